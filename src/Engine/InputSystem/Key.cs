@@ -1,0 +1,13 @@
+namespace Serenel.Engine.InputSystem;
+
+/// <summary>The keys the application reads; the window host maps its own codes to these.</summary>
+public enum Key
+{
+    None,
+    Escape, Space, Return, Tab, Backspace, Delete, Insert,
+    Left, Right, Up, Down, Home, End, PageUp, PageDown,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}

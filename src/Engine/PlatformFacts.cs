@@ -1,0 +1,42 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+
+namespace Serenel.Engine;
+
+/// <summary>What the application may ask of the machine it runs on; tests replace it.</summary>
+public sealed class PlatformFacts
+{
+    private bool keepDisplayAwake;
+
+    public PlatformKind Kind { get; init; } = PlatformKind.Desktop;
+
+    public string OSText { get; init; } = RuntimeInformation.OSDescription;
+
+    /// <summary>The application's version text, "1.2.3".</summary>
+    public string VersionText { get; init; } = DefaultVersion();
+
+    public bool IsMobile => Kind is PlatformKind.Android or PlatformKind.IOS;
+
+    /// <summary>Whether the display must not sleep while the application runs (a session in progress).</summary>
+    public bool KeepDisplayAwake
+    {
+        get => keepDisplayAwake;
+        set
+        {
+            if (keepDisplayAwake != value)
+            {
+                keepDisplayAwake = value;
+                KeepDisplayAwakeChanged?.Invoke(value);
+            }
+        }
+    }
+
+    /// <summary>The window host listens to apply the setting to the real display.</summary>
+    public event Action<bool>? KeepDisplayAwakeChanged;
+
+    private static string DefaultVersion()
+    {
+        Version? v = (Assembly.GetEntryAssembly() ?? typeof(PlatformFacts).Assembly).GetName().Version;
+        return v is null ? "0.0.0" : $"{v.Major}.{v.Minor}.{Math.Max(0, v.Build)}";
+    }
+}

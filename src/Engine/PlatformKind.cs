@@ -1,0 +1,8 @@
+namespace Serenel.Engine;
+
+public enum PlatformKind
+{
+    Desktop,
+    Android,
+    IOS,
+}

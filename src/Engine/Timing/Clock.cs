@@ -1,0 +1,14 @@
+namespace Serenel.Engine.Timing;
+
+/// <summary>The frame clock of the current host.</summary>
+public static class Clock
+{
+    public static float Time => EngineHost.RequireCurrent().Clock.Time;
+
+    public static float DeltaTime => EngineHost.RequireCurrent().Clock.DeltaTime;
+
+    public static long Frame => EngineHost.RequireCurrent().Clock.Frame;
+
+    /// <summary>Wall-clock seconds of the current host, for code that measures real time.</summary>
+    public static double WallSeconds => EngineHost.RequireCurrent().WallClock.Seconds;
+}
