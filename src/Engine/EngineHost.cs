@@ -1,4 +1,5 @@
 using System.Numerics;
+using Serenel.Engine.Assets;
 using Serenel.Engine.Diagnostics;
 using Serenel.Engine.Headless;
 using Serenel.Engine.InputSystem;
@@ -23,6 +24,7 @@ public sealed class EngineHost : IDisposable
     private readonly ManualWallClock? manualWall;
     private readonly object appEventGate = new();
     private Vector2 screenSize;
+    private AssetLibrary? assets;
     private bool disposed;
 
     public EngineHost(IRenderer renderer, IGraphicsDevice graphics, IWallClock wallClock, string dataFolder,
@@ -68,6 +70,13 @@ public sealed class EngineHost : IDisposable
     public PlatformFacts Platform { get; set; }
 
     public string DataFolder { get; }
+
+    /// <summary>The title's pictures, clips, videos and fonts; the "assets" folder beside the program unless set.</summary>
+    public AssetLibrary Assets
+    {
+        get => assets ??= new AssetLibrary(AssetLibrary.DefaultRoot, () => Graphics);
+        set => assets = value;
+    }
 
     public Color Background { get; set; } = new(0.07f, 0.08f, 0.11f);
 

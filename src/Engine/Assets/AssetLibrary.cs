@@ -1,0 +1,125 @@
+using Serenel.Engine.Diagnostics;
+using Serenel.Engine.Rendering;
+
+namespace Serenel.Engine.Assets;
+
+/// <summary>
+/// The title's files found by name under one folder: "name" matches a file of that name in any subfolder,
+/// "folder/name" a file at that relative path, with or without its extension. Loaded on first use and
+/// cached; a missing asset is logged once and yields null.
+/// </summary>
+public sealed class AssetLibrary
+{
+    public static readonly string[] PictureExtensions = [".png", ".jpg", ".jpeg"];
+    public static readonly string[] FontExtensions = [".ttf", ".otf"];
+
+    private readonly Dictionary<string, List<string>> byName = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+    private readonly Func<IGraphicsDevice> graphics;
+
+    public AssetLibrary(string root, Func<IGraphicsDevice> graphics)
+    {
+        Root = Path.GetFullPath(root);
+        this.graphics = graphics;
+        if (!Directory.Exists(Root))
+        {
+            Log.Warning($"Asset folder not found: {Root}");
+            return;
+        }
+
+        foreach (string file in Directory.EnumerateFiles(Root, "*", SearchOption.AllDirectories))
+        {
+            string relative = Path.GetRelativePath(Root, file).Replace('\\', '/');
+            Index(relative, file);
+            Index(Path.GetFileName(relative), file);
+        }
+    }
+
+    /// <summary>The default place: the "assets" folder beside the program.</summary>
+    public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    public string Root { get; }
+
+    /// <summary>The full path of <paramref name="name"/> with one of <paramref name="extensions"/>, or null.</summary>
+    public string? FindPath(string name, IReadOnlyList<string> extensions)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            return null;
+        }
+
+        string key = name.Replace('\\', '/');
+        if (byName.TryGetValue(key, out List<string>? exact) && HasExtension(exact[0], extensions))
+        {
+            return exact[0];
+        }
+
+        foreach (string extension in extensions)
+        {
+            if (byName.TryGetValue(key + extension, out List<string>? found))
+            {
+                return found[0];
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>All files that answer to <paramref name="name"/> with its extension, for duplicate checks.</summary>
+    public IReadOnlyList<string> AllWithName(string fileName) =>
+        byName.TryGetValue(fileName, out List<string>? found) ? found : [];
+
+    public bool Exists(string name, IReadOnlyList<string> extensions) => FindPath(name, extensions) is not null;
+
+    public Texture? Texture(string name)
+    {
+        if (textures.TryGetValue(name, out Texture? cached))
+        {
+            return cached;
+        }
+
+        string? path = FindPath(name, PictureExtensions);
+        Texture? texture = path is null ? null : graphics().LoadTexture(path);
+        if (texture is null)
+        {
+            ReportMissing(name);
+        }
+
+        textures[name] = texture;
+        return texture;
+    }
+
+    /// <summary>Logs "Can't find: NAME" the first time a name is missed.</summary>
+    public void ReportMissing(string name)
+    {
+        if (reportedMissing.Add(name))
+        {
+            Log.Warning($"Can't find: {name}");
+        }
+    }
+
+    private static bool HasExtension(string path, IReadOnlyList<string> extensions)
+    {
+        string ext = Path.GetExtension(path);
+        foreach (string e in extensions)
+        {
+            if (string.Equals(e, ext, StringComparison.OrdinalIgnoreCase))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Index(string key, string file)
+    {
+        if (!byName.TryGetValue(key, out List<string>? list))
+        {
+            byName[key] = list = new List<string>(1);
+        }
+
+        list.Add(file);
+    }
+}

@@ -1,0 +1,11 @@
+using Serenel.Engine.Rendering;
+
+namespace Serenel.Engine.Assets;
+
+/// <summary>The current host's asset library.</summary>
+public static class Assets
+{
+    public static AssetLibrary Library => EngineHost.RequireCurrent().Assets;
+
+    public static Texture? Texture(string name) => Library.Texture(name);
+}
