@@ -1,5 +1,5 @@
 using System.Numerics;
-using Serenel.Engine.Assets;
+using Serenel.Engine.Content;
 using Serenel.Engine.Diagnostics;
 using Serenel.Engine.Headless;
 using Serenel.Engine.InputSystem;

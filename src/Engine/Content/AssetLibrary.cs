@@ -1,7 +1,7 @@
 using Serenel.Engine.Diagnostics;
 using Serenel.Engine.Rendering;
 
-namespace Serenel.Engine.Assets;
+namespace Serenel.Engine.Content;
 
 /// <summary>
 /// The title's files found by name under one folder: "name" matches a file of that name in any subfolder,

@@ -1,6 +1,6 @@
 using Serenel.Engine.Rendering;
 
-namespace Serenel.Engine.Assets;
+namespace Serenel.Engine.Content;
 
 /// <summary>The current host's asset library.</summary>
 public static class Assets
