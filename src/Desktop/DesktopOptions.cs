@@ -26,9 +26,13 @@ public sealed record DesktopOptions
 
     public bool Help { get; init; }
 
+    /// <summary>Runs with stand-ins for the sensor and the backend: nothing outside the program is needed.</summary>
+    public bool Demo { get; init; }
+
     public const string Usage = """
         Usage: serenel [options]
 
+          --demo                run without a sensor or network: simulated sensor, local stand-ins
           --data-dir DIR        where settings, progress and the log are kept
                                 (default: $XDG_DATA_HOME/serenel, else ~/.local/share/serenel)
           --window WxH          window size in pixels (default 1280x800)
@@ -62,6 +66,9 @@ public sealed record DesktopOptions
             {
                 case "--help" or "-h":
                     options = options with { Help = true };
+                    break;
+                case "--demo":
+                    options = options with { Demo = true };
                     break;
                 case "--data-dir":
                     if (Value() is not string dir) return (options, "--data-dir needs a folder");
