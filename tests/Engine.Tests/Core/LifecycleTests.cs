@@ -127,17 +127,17 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void MainThreadQueueRunsPostsFromOtherThreadsAtTheNextFrame()
+    public async Task MainThreadQueueRunsPostsFromOtherThreadsAtTheNextFrame()
     {
         using var host = EngineHost.CreateHeadless();
-        int frameThread = Environment.CurrentManagedThreadId;
         var ran = new List<(int Thread, long Frame)>();
-        Task.Run(() => MainThread.Post(() =>
+        await Task.Run(() => MainThread.Post(() =>
         {
             ran.Add((Environment.CurrentManagedThreadId, host.Clock.Frame));
             MainThread.Post(() => ran.Add((Environment.CurrentManagedThreadId, host.Clock.Frame)));
-        })).Wait();
+        }));
 
+        int frameThread = Environment.CurrentManagedThreadId;
         Assert.Empty(ran);
         host.Step(0.1f);
         Assert.Equal([(frameThread, 1L)], ran);
