@@ -6,13 +6,13 @@ namespace Serenel.Bench;
 
 /// <summary>The signal processor over one hour of beats whose rate swings with a ten-second breath.</summary>
 [MemoryDiagnoser]
-public class OruDataBenchmarks
+public class OruDataBenchmark
 {
     private readonly List<OruPEDataPacket> hour = new();
     private EngineHost? host;
 
     [GlobalSetup]
-    public void Setup()
+    public void SetUp()
     {
         host = EngineHost.CreateHeadless();
         double seconds = 0;
@@ -26,7 +26,7 @@ public class OruDataBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host?.Dispose();
+    public void CleanUp() => host?.Dispose();
 
     [Benchmark]
     public float ReceivePEDataPacketForOneHour()
