@@ -1,3 +1,5 @@
+using Serenel.Engine.Audio;
+using Serenel.Engine.Content;
 using Serenel.Engine.Rendering;
 
 namespace Serenel.App.app;
@@ -8,6 +10,10 @@ namespace Serenel.App.app;
 /// </summary>
 public sealed class AppModel
 {
+    public const string BackgroundMusicClip = "background_music";
+    public const string LogoPicture = "serenel_logo";
+    public static readonly string[] BackgroundPictures = ["background_1", "background_2", "background_3"];
+
     public int AppID { get; init; } = 7;
 
     public string AppName { get; init; } = "Serenel";
@@ -57,12 +63,18 @@ public sealed class AppModel
 
     public Color hudDrawerColor => themeColor2.WithAlpha(0.9f);
 
-    /// <summary>Picture name of the title's logo in the assets.</summary>
-    public string gameLogoSprite { get; init; } = "serenel_logo";
+    public Texture? gameLogoSprite { get; init; }
 
-    /// <summary>Clip name of the looping background music in the assets.</summary>
-    public string backgroundMusic { get; init; } = "background_music";
+    /// <summary>The looping background music.</summary>
+    public AudioClip? backgroundMusic { get; init; }
 
-    /// <summary>Picture names of the pages' backgrounds in the assets.</summary>
-    public IReadOnlyList<string> backgroundImages { get; init; } = ["background_1", "background_2", "background_3"];
+    public IReadOnlyList<Texture> backgroundImages { get; init; } = [];
+
+    /// <summary>The title's template: the code values above with the logo, music and pictures of its assets.</summary>
+    public static AppModel Title() => new()
+    {
+        gameLogoSprite = Assets.Texture(LogoPicture),
+        backgroundMusic = Assets.Clip(BackgroundMusicClip),
+        backgroundImages = [.. BackgroundPictures.Select(Assets.Texture).OfType<Texture>()],
+    };
 }
