@@ -373,7 +373,8 @@ public sealed class AppController : Component
 
     /// <summary>
     /// Marks one journey step in the saved progress string. A string that is absent, "-1" or not of the
-    /// journey's length starts over with no step completed.
+    /// journey's length starts over with no step completed. <paramref name="index"/> to
+    /// <paramref name="index3"/> are the journey position that the backend receives with the new string.
     /// </summary>
     public void UpdateProgress(int indexOfProgress, char value, int index, int index1, int index2, int index3)
     {

@@ -23,19 +23,12 @@ public sealed class AccountFileTests : IDisposable
         Assert.Equal("_progress.txt", AppController.SettingsFileName());
     }
 
+    public static TheoryData<string> UnfitIds => new() { "../escape", "a b", "name\n", "ü", new string('x', 129) };
+
     [Theory]
-    [InlineData("../escape")]
-    [InlineData("a b")]
-    [InlineData("name\n")]
-    [InlineData("ü")]
-    [InlineData("x-129")]
+    [MemberData(nameof(UnfitIds))]
     public void A_local_id_that_cannot_name_a_file_is_refused(string localId)
     {
-        if (localId == "x-129")
-        {
-            localId = new string('x', 129);
-        }
-
         PreferenceStore.Instance.SetString(AccountFile.LASTUSERSAVEFILENAME, localId);
         Assert.Equal("", AccountFile.CurrentLocalId());
         Assert.Contains(host.LogLines, l => l.Contains("refused as a file name"));

@@ -1,5 +1,6 @@
 using Serenel.App.app;
 using Serenel.Engine.Audio;
+using Serenel.Engine.Headless;
 using Serenel.Engine.Nodes;
 using Serenel.Platform.Storage;
 
@@ -84,6 +85,18 @@ public sealed class AppControllerSettingsTests : IDisposable
         Assert.Equal(0.7f, controller.GetVolume());
         Assert.Equal(0.7f, ControllerHost.Stored("user-1_progress.txt", AppController.VOLUME)?.AsFloat);
         Assert.Equal(0.3f, ControllerHost.Stored(Shared, AppController.VOLUME)?.AsFloat);
+    }
+
+    [Fact]
+    public void The_volume_read_at_creation_is_the_signed_in_users()
+    {
+        ControllerHost.SignIn("user-2");
+        controller.SetVolume(0.4f);
+        controller = host.Restart();
+        Assert.Equal(0.4f, AudioOutput.MasterVolume);
+        Assert.Equal(0.7f, ControllerHost.Stored(Shared, AppController.VOLUME)?.AsFloat);
+        host.Host.StepSeconds(2);
+        Assert.Equal(0.4f * 0.2f, controller.Node.GetComponent<AudioPlayer>()!.Volume, 0.0001f);
     }
 
     [Fact]
