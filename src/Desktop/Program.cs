@@ -59,6 +59,8 @@ using (window)
     {
         host.Audio = RaylibAudioDevice.Open();
         host.Video = new FfmpegVideoDecoder();
+        var inhibitor = new DisplaySleepInhibitor();
+        host.Platform.KeepDisplayAwakeChanged += inhibitor.Apply;
         DesktopScenes.Register(host.Scenes);
         string first = options.Scene ?? DesktopScenes.First;
         if (!host.Scenes.IsRegistered(first))
