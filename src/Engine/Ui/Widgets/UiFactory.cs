@@ -181,10 +181,12 @@ public static class UiFactory
         InputField field = background.Node.AddComponent<InputField>();
         int fontSize = (int)(size.Y * 0.45f);
         Text hint = FillText(background.Node, "Placeholder", placeholder, fontSize, inset: 12);
+        hint.Rect.SizeDelta = new Vector2(-24, 0);
         hint.Color = Muted;
         hint.FontStyle = FontStyle.Italic;
         hint.Alignment = Alignment.MiddleLeft;
         Text text = FillText(background.Node, "Text", string.Empty, fontSize, inset: 12);
+        text.Rect.SizeDelta = new Vector2(-24, 0);
         text.Alignment = Alignment.MiddleLeft;
         field.TextComponent = text;
         field.Placeholder = hint;
