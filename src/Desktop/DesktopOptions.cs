@@ -1,0 +1,146 @@
+using System.Globalization;
+using Serenel.Engine.Diagnostics;
+
+namespace Serenel.Desktop;
+
+/// <summary>The command line of the desktop program.</summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultScreenshotFrames = 30;
+
+    public string? DataDir { get; init; }
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 800;
+
+    public string? Scene { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public int AfterFrames { get; init; } = DefaultScreenshotFrames;
+
+    public string? Script { get; init; }
+
+    public LogLevel LogLevel { get; init; } = LogLevel.Info;
+
+    public bool Help { get; init; }
+
+    /// <summary>Runs with stand-ins for the sensor and the backend: nothing outside the program is needed.</summary>
+    public bool Demo { get; init; }
+
+    public const string Usage = """
+        Usage: serenel [options]
+
+          --demo                run without a sensor or network: simulated sensor, local stand-ins
+          --data-dir DIR        where settings, progress and the log are kept
+                                (default: $XDG_DATA_HOME/serenel, else ~/.local/share/serenel)
+          --window WxH          window size in pixels (default 1280x800)
+          --scene NAME          start in scene NAME instead of the first one
+          --screenshot FILE     write frame N (see --after-frames) to FILE as PNG, then exit
+          --after-frames N      the frame to write with --screenshot (default 30)
+          --script FILE         run the steps in FILE: wait SECONDS, click NODE/PATH, type TEXT,
+                                key NAME, screenshot FILE, quit (one a line, # for comments)
+          --log-level LEVEL     info, warning or error (default info)
+          --help                show this text
+        """;
+
+    /// <summary>Reads the arguments; an error text names the first thing wrong.</summary>
+    public static (DesktopOptions Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return null;
+                }
+
+                return args[++i];
+            }
+
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    options = options with { Help = true };
+                    break;
+                case "--demo":
+                    options = options with { Demo = true };
+                    break;
+                case "--data-dir":
+                    if (Value() is not string dir) return (options, "--data-dir needs a folder");
+                    options = options with { DataDir = dir };
+                    break;
+                case "--window":
+                    if (Value() is not string size || !TryParseSize(size, out int w, out int h))
+                    {
+                        return (options, "--window needs a size such as 1280x800");
+                    }
+
+                    options = options with { Width = w, Height = h };
+                    break;
+                case "--scene":
+                    if (Value() is not string scene) return (options, "--scene needs a scene name");
+                    options = options with { Scene = scene };
+                    break;
+                case "--screenshot":
+                    if (Value() is not string shot) return (options, "--screenshot needs a file name");
+                    options = options with { Screenshot = shot };
+                    break;
+                case "--after-frames":
+                    if (Value() is not string frames
+                        || !int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                    {
+                        return (options, "--after-frames needs a whole number of frames, at least 1");
+                    }
+
+                    options = options with { AfterFrames = n };
+                    break;
+                case "--script":
+                    if (Value() is not string script) return (options, "--script needs a file");
+                    options = options with { Script = script };
+                    break;
+                case "--log-level":
+                    if (Value() is not string level || !Log.TryParseLevel(level, out LogLevel parsed))
+                    {
+                        return (options, "--log-level needs info, warning or error");
+                    }
+
+                    options = options with { LogLevel = parsed };
+                    break;
+                default:
+                    return (options, $"Unknown option: {arg}");
+            }
+        }
+
+        return (options, null);
+    }
+
+    /// <summary>The data folder: the option, else the XDG data home, else ~/.local/share.</summary>
+    public string ResolveDataDir()
+    {
+        if (!string.IsNullOrEmpty(DataDir))
+        {
+            return Path.GetFullPath(DataDir);
+        }
+
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "serenel");
+    }
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        string[] parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 320 and <= 16384 && height is >= 240 and <= 16384;
+    }
+}

@@ -1,0 +1,120 @@
+using Serenel.Engine;
+using Serenel.Engine.Diagnostics;
+using Serenel.Engine.InputSystem;
+using Serenel.Engine.Nodes;
+using Serenel.Engine.Raylib;
+
+namespace Serenel.Desktop;
+
+/// <summary>
+/// Drives the window for checks: writes one frame with --screenshot and exits, and plays a --script step by
+/// step through the same input path the mouse and keyboard use.
+/// </summary>
+public sealed class FrameAutomation
+{
+    private readonly DesktopOptions options;
+    private readonly RaylibRenderer renderer;
+    private readonly IReadOnlyList<ScriptStep> steps;
+    private int next;
+    private float waitUntil;
+    private bool waitingForShot;
+    private bool finalShotRequested;
+
+    public FrameAutomation(DesktopOptions options, RaylibRenderer renderer, IReadOnlyList<ScriptStep> steps)
+    {
+        this.options = options;
+        this.renderer = renderer;
+        this.steps = steps;
+        renderer.ScreenshotTaken += OnScreenshotTaken;
+    }
+
+    /// <summary>0 when everything asked for was done; non-zero when a step or a screenshot failed.</summary>
+    public int ExitCode { get; private set; }
+
+    public void OnFrame(EngineHost host)
+    {
+        if (options.Screenshot is string shot && !finalShotRequested && host.Clock.Frame + 1 >= options.AfterFrames)
+        {
+            finalShotRequested = true;
+            renderer.RequestScreenshot(shot);
+        }
+
+        while (!waitingForShot && next < steps.Count && host.Clock.Time >= waitUntil && !host.QuitRequested)
+        {
+            if (!Run(steps[next++], host))
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Runs one step; false when the rest of this frame must wait.</summary>
+    private bool Run(ScriptStep step, EngineHost host)
+    {
+        Log.Info($"Script line {step.Line}: {step.Verb} {step.Argument}");
+        switch (step.Verb)
+        {
+            case ScriptVerb.Wait:
+                waitUntil = host.Clock.Time + (float)step.Seconds;
+                return false;
+            case ScriptVerb.Click:
+                SceneNode? node = host.Scenes.Find(step.Argument);
+                if (node is null || !node.ActiveInHierarchy)
+                {
+                    Fail(host, $"Script line {step.Line}: no active node at {step.Argument}");
+                    return false;
+                }
+
+                var centre = node.Rect.ScreenRect.Center;
+                host.Input.PointerDown(centre);
+                host.Input.PointerUp(centre);
+                return false;
+            case ScriptVerb.Type:
+                host.Input.TypeText(step.Argument);
+                return false;
+            case ScriptVerb.Key:
+                if (!Enum.TryParse(step.Argument, ignoreCase: true, out Key key) || key == Key.None)
+                {
+                    Fail(host, $"Script line {step.Line}: unknown key {step.Argument}");
+                    return false;
+                }
+
+                host.Input.KeyDown(key);
+                host.Input.KeyUp(key);
+                return false;
+            case ScriptVerb.Screenshot:
+                waitingForShot = true;
+                renderer.RequestScreenshot(step.Argument);
+                return false;
+            default:
+                host.Quit();
+                return false;
+        }
+    }
+
+    private void OnScreenshotTaken(string path, bool ok)
+    {
+        if (!ok)
+        {
+            ExitCode = 1;
+        }
+
+        if (waitingForShot)
+        {
+            waitingForShot = false;
+            return;
+        }
+
+        if (finalShotRequested && path == options.Screenshot)
+        {
+            EngineHost.Current?.Quit();
+        }
+    }
+
+    private void Fail(EngineHost host, string message)
+    {
+        Log.Error(message);
+        ExitCode = 3;
+        host.Quit();
+    }
+}

@@ -1,0 +1,76 @@
+using Serenel.Desktop;
+using Serenel.Desktop.Scenes;
+using Serenel.Engine;
+using Serenel.Engine.Diagnostics;
+using Serenel.Engine.Raylib;
+using Serenel.Engine.Timing;
+
+(DesktopOptions options, string? error) = DesktopOptions.Parse(args);
+if (error is not null)
+{
+    Console.Error.WriteLine(error);
+    Console.Error.WriteLine(DesktopOptions.Usage);
+    return 2;
+}
+
+if (options.Help)
+{
+    Console.WriteLine(DesktopOptions.Usage);
+    return 0;
+}
+
+IReadOnlyList<ScriptStep> steps = [];
+if (options.Script is string scriptPath)
+{
+    try
+    {
+        steps = ScriptStep.Parse(File.ReadAllText(scriptPath));
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+    {
+        Console.Error.WriteLine($"Script {scriptPath}: {e.Message}");
+        return 2;
+    }
+}
+
+string dataDir = options.ResolveDataDir();
+Log.MinimumLevel = options.LogLevel;
+Log.OpenFile(dataDir);
+AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error($"Unhandled: {e.ExceptionObject}");
+Log.Info($"Serenel starting, data in {dataDir}");
+
+RaylibWindow window;
+try
+{
+    window = new RaylibWindow(options.Width, options.Height, "Serenel");
+}
+catch (Exception e)
+{
+    Log.Error($"No window: {e.Message}");
+    return 1;
+}
+
+using (window)
+{
+    int exitCode;
+    using (var host = new EngineHost(window.Renderer, window.Graphics, new SystemWallClock(), dataDir))
+    {
+        DesktopScenes.Register(host.Scenes);
+        string first = options.Scene ?? DesktopScenes.First;
+        if (!host.Scenes.IsRegistered(first))
+        {
+            Log.Error($"No scene named {first}; scenes: {string.Join(", ", host.Scenes.Names)}");
+            return 2;
+        }
+
+        host.Scenes.Load(first);
+        var automation = new FrameAutomation(options, window.Renderer, steps);
+        window.BeforeFrame += automation.OnFrame;
+        window.Run(host);
+        exitCode = automation.ExitCode;
+    }
+
+    Log.Info("Serenel stopped");
+    Log.CloseFile();
+    return exitCode;
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Serenel.Engine.Rendering;
+using Font = Serenel.Engine.Rendering.Font;
+using RlFont = Raylib_cs.Font;
+
+namespace Serenel.Engine.Raylib;
+
+/// <summary>
+/// A TrueType family in four faces, each rasterised at a few sizes on first use, so text is drawn from the
+/// nearest larger atlas. Measuring uses the glyph advances kept here, with no native call per string.
+/// </summary>
+internal sealed unsafe class RaylibFont : Font
+{
+    private static readonly int[] AtlasSizes = [24, 48, 96];
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    private readonly Dictionary<FontStyle, string?> files;
+    private readonly Dictionary<(FontStyle, int), Face> faces = new();
+
+    private RaylibFont(string name, Dictionary<FontStyle, string?> files)
+        : base(name)
+    {
+        this.files = files;
+    }
+
+    /// <summary>The family whose regular face is <paramref name="regularPath"/>; bold and italic faces are
+    /// found beside it by the usual file names ("-Bold", "-Oblique"/"-Italic").</summary>
+    public static RaylibFont? Load(string regularPath)
+    {
+        if (!File.Exists(regularPath))
+        {
+            return null;
+        }
+
+        string dir = Path.GetDirectoryName(regularPath)!;
+        string stem = Path.GetFileNameWithoutExtension(regularPath);
+        string ext = Path.GetExtension(regularPath);
+        string? Beside(params string[] suffixes) => suffixes.Select(s => Path.Combine(dir, stem + s + ext)).FirstOrDefault(File.Exists);
+        var files = new Dictionary<FontStyle, string?>
+        {
+            [FontStyle.Regular] = regularPath,
+            [FontStyle.Bold] = Beside("-Bold", "Bold"),
+            [FontStyle.Italic] = Beside("-Oblique", "-Italic", "Italic"),
+            [FontStyle.Bold | FontStyle.Italic] = Beside("-BoldOblique", "-BoldItalic", "BoldItalic"),
+        };
+        return new RaylibFont(stem, files);
+    }
+
+    public override Vector2 Measure(ReadOnlySpan<char> text, float size, FontStyle style = FontStyle.Regular)
+    {
+        Face face = FaceFor(style, size);
+        float width = 0;
+        int count = 0;
+        foreach (Rune rune in text.EnumerateRunes())
+        {
+            width += face.Advance(rune.Value);
+            count++;
+        }
+
+        float scale = size / face.BaseSize;
+        return new Vector2(width * scale + Math.Max(0, count - 1) * Spacing(size), size);
+    }
+
+    public void Draw(string text, Vector2 at, float size, Raylib_cs.Color color, FontStyle style)
+    {
+        Face face = FaceFor(style, size);
+        int length = text.Length;
+        Span<int> codepoints = length <= 256 ? stackalloc int[length] : new int[length];
+        int n = 0;
+        foreach (Rune rune in text.EnumerateRunes())
+        {
+            codepoints[n++] = rune.Value;
+        }
+
+        fixed (int* p = codepoints)
+        {
+            Raylib_cs.Raylib.DrawTextCodepoints(face.Native, p, n, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)),
+                size, Spacing(size), color);
+        }
+    }
+
+    private static float Spacing(float size) => size / 48f;
+
+    private Face FaceFor(FontStyle style, float size)
+    {
+        int atlas = AtlasSizes.FirstOrDefault(s => s >= size * 1.05f, AtlasSizes[^1]);
+        FontStyle chosen = files.GetValueOrDefault(style) is null ? FontStyle.Regular : style;
+        if (!faces.TryGetValue((chosen, atlas), out Face? face))
+        {
+            face = new Face(LoadFace(files[chosen]!, atlas));
+            faces[(chosen, atlas)] = face;
+        }
+
+        return face;
+    }
+
+    private static RlFont LoadFace(string path, int size)
+    {
+        RlFont font = Raylib_cs.Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
+        Raylib_cs.Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
+    }
+
+    /// <summary>Latin-1 and the punctuation, arrows and symbols the pages use.</summary>
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 384; c++) list.Add(c);
+        for (int c = 0x2010; c <= 0x203A; c++) list.Add(c);
+        for (int c = 0x2190; c <= 0x2195; c++) list.Add(c);
+        list.AddRange([0x20AC, 0x2122, 0x2212, 0x2026, 0x2713, 0x2715, 0x25B6, 0x25CF, 0x2665, 0x2764, 0x00B7]);
+        return list.Distinct().ToArray();
+    }
+
+    private sealed class Face(RlFont native)
+    {
+        private readonly Dictionary<int, float> advances = new();
+
+        public RlFont Native { get; } = native;
+
+        public int BaseSize => Native.BaseSize;
+
+        public float Advance(int codepoint)
+        {
+            if (!advances.TryGetValue(codepoint, out float advance))
+            {
+                int i = Raylib_cs.Raylib.GetGlyphIndex(Native, codepoint);
+                GlyphInfo glyph = Native.Glyphs[i];
+                advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : Native.Recs[i].Width + glyph.OffsetX;
+                advances[codepoint] = advance;
+            }
+
+            return advance;
+        }
+    }
+}

@@ -1,0 +1,79 @@
+using Raylib_cs;
+using Serenel.Engine.Diagnostics;
+using Serenel.Engine.Rendering;
+using Font = Serenel.Engine.Rendering.Font;
+using Texture = Serenel.Engine.Rendering.Texture;
+using RenderTarget = Serenel.Engine.Rendering.RenderTarget;
+
+namespace Serenel.Engine.Raylib;
+
+/// <summary>Textures, fonts and render targets of the window; every call on the window thread.</summary>
+public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
+{
+    /// <summary>Where the system's DejaVu faces are on Debian (fonts-dejavu-core).</summary>
+    public const string SystemFont = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+
+    private Font? defaultFont;
+
+    public Font DefaultFont => defaultFont ??= LoadFont(SystemFont) ?? new BuiltInFont();
+
+    public Texture? LoadTexture(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Log.Warning($"Texture not found: {path}");
+            return null;
+        }
+
+        Texture2D texture = Raylib_cs.Raylib.LoadTexture(path);
+        if (!Raylib_cs.Raylib.IsTextureValid(texture))
+        {
+            Log.Warning($"Texture could not be read: {path}");
+            return null;
+        }
+
+        Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
+        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return new RaylibTexture(texture, Path.GetFileNameWithoutExtension(path));
+    }
+
+    public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, string name)
+    {
+        Image image = Raylib_cs.Raylib.GenImageColor(width, height, Raylib_cs.Color.Blank);
+        Texture2D texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        Raylib_cs.Raylib.UnloadImage(image);
+        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        var result = new RaylibTexture(texture, name);
+        UpdateTexture(result, rgba);
+        return result;
+    }
+
+    public void UpdateTexture(Texture texture, ReadOnlySpan<byte> rgba)
+    {
+        if (texture is RaylibTexture t && rgba.Length >= t.Width * t.Height * 4)
+        {
+            fixed (byte* p = rgba)
+            {
+                Raylib_cs.Raylib.UpdateTexture(t.Native, p);
+            }
+        }
+    }
+
+    public Font? LoadFont(string path)
+    {
+        RaylibFont? font = RaylibFont.Load(path);
+        if (font is null)
+        {
+            Log.Warning($"Font not found: {path}");
+        }
+
+        return font;
+    }
+
+    public RenderTarget CreateRenderTarget(int width, int height, string name)
+    {
+        RenderTexture2D target = Raylib_cs.Raylib.LoadRenderTexture(width, height);
+        Raylib_cs.Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        return new RaylibRenderTarget(target, name);
+    }
+}

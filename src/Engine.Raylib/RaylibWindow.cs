@@ -1,0 +1,116 @@
+using System.Numerics;
+using Raylib_cs;
+using Serenel.Engine.Diagnostics;
+using Serenel.Engine.Timing;
+using RlRaylib = Raylib_cs.Raylib;
+
+namespace Serenel.Engine.Raylib;
+
+/// <summary>
+/// The desktop window around an engine host: it owns the Raylib window, runs the frame loop at 60 frames a
+/// second, feeds input, and maps minimise and focus to pause and focus. Every Raylib call stays on the
+/// thread that made the window.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    public const int FramesPerSecond = 60;
+
+    /// <summary>The longest frame the engine is told about, so a stall does not jump animations.</summary>
+    private const float MaxFrameSeconds = 1f / 3f;
+
+    private bool minimised;
+    private bool focused = true;
+
+    public RaylibWindow(int width, int height, string title)
+    {
+        RlRaylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RlRaylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RlRaylib.InitWindow(width, height, title);
+        if (!RlRaylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        }
+
+        RlRaylib.SetWindowMinSize(640, 400);
+        RlRaylib.SetExitKey(KeyboardKey.Null);
+        RlRaylib.SetTargetFPS(0);
+        Renderer = new RaylibRenderer();
+        Graphics = new RaylibGraphicsDevice();
+        Log.Info($"Window opened at {width}x{height}");
+    }
+
+    public RaylibRenderer Renderer { get; }
+
+    public RaylibGraphicsDevice Graphics { get; }
+
+    public EngineHost? Host { get; private set; }
+
+    /// <summary>Called once a frame before the host steps, on the window thread (scripts, screenshots).</summary>
+    public event Action<EngineHost>? BeforeFrame;
+
+    /// <summary>Runs frames until the window is closed or the application quits.</summary>
+    public void Run(EngineHost host)
+    {
+        Host = host;
+        var collector = new RaylibInput(host.Input);
+        var wall = new SystemWallClock();
+        double last = wall.Seconds;
+        while (!host.QuitRequested)
+        {
+            double frameStart = wall.Seconds;
+            collector.Collect();
+            if (RlRaylib.WindowShouldClose())
+            {
+                host.Quit();
+                break;
+            }
+
+            WatchWindowState(host);
+            host.ScreenSize = new Vector2(RlRaylib.GetScreenWidth(), RlRaylib.GetScreenHeight());
+            BeforeFrame?.Invoke(host);
+            float delta = (float)Math.Min(MaxFrameSeconds, frameStart - last);
+            last = frameStart;
+            host.Step(delta);
+            collector.Collect();
+            WaitForNextFrame(wall, frameStart, collector);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (RlRaylib.IsWindowReady())
+        {
+            RlRaylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Sleeps in short steps until the next frame is due, polling input in between.</summary>
+    private void WaitForNextFrame(SystemWallClock wall, double frameStart, RaylibInput collector)
+    {
+        double frame = minimised ? 0.1 : 1.0 / FramesPerSecond;
+        double due = frameStart + frame;
+        while (wall.Seconds < due - 0.0005)
+        {
+            RlRaylib.WaitTime(Math.Min(0.002, due - wall.Seconds));
+            RlRaylib.PollInputEvents();
+            collector.Collect();
+        }
+    }
+
+    private void WatchWindowState(EngineHost host)
+    {
+        bool nowMinimised = RlRaylib.IsWindowMinimized();
+        if (nowMinimised != minimised)
+        {
+            minimised = nowMinimised;
+            host.SetPaused(minimised);
+        }
+
+        bool nowFocused = RlRaylib.IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            host.SetFocused(focused);
+        }
+    }
+}
