@@ -53,8 +53,11 @@ catch (Exception e)
 using (window)
 {
     int exitCode;
-    using (var host = new EngineHost(window.Renderer, window.Graphics, new SystemWallClock(), dataDir))
+    SensorLinks.Choose(options.ChosenSensor);
+    using (var host = new EngineHost(window.Renderer, window.Graphics, new SystemWallClock(), dataDir,
+        SensorLinks.Platform(options.ChosenSensor)))
     {
+        SensorLinks.StartEngine();
         DesktopScenes.Register(host.Scenes);
         string first = options.Scene ?? DesktopScenes.First;
         if (!host.Scenes.IsRegistered(first))

@@ -265,8 +265,9 @@ public sealed class OruBluetoothDAO : IBluetoothTransport
 
     private void PeripheralsWithServices(string address, string name)
     {
-        // A late report after the choice was made must not send the machine back.
-        if (status != Status.Scanning)
+        // Reports belong to a running search (scanning, or between two scans after another sensor was seen):
+        // once a sensor is chosen, a late report must not send the machine back.
+        if (status is not (Status.Scanning or Status.Initialized))
         {
             return;
         }
@@ -334,7 +335,7 @@ public sealed class OruBluetoothDAO : IBluetoothTransport
             BleUuid.HeartRateMeasurement, ReadHRMData);
     }
 
-    private void ReadHRMData(string address, string characteristic, byte[] value)
+    internal void ReadHRMData(string address, string characteristic, byte[] value)
     {
         OruEngine.Instance?.DeviceConnected(true);
         if (status == Status.Subscribing)

@@ -11,10 +11,10 @@ public class BleUuidTests
     [InlineData("2a1", null)]
     [InlineData("", null)]
     [InlineData("0000zz19-0000-1000-8000-00805f9b34fb", null)]
-    public void Short_form_is_checked_before_it_is_taken(string uuid, string? expected) =>
+    public void ShortFormIsCheckedBeforeItIsTaken(string uuid, string? expected) =>
         Assert.Equal(expected, BleUuid.ShortForm(uuid));
 
     [Fact]
-    public void Short_uuids_widen_to_the_base_uuid() =>
+    public void ShortUuidsWidenToTheBaseUuid() =>
         Assert.Equal("0000180d-0000-1000-8000-00805f9b34fb", BleUuid.Full("180D"));
 }

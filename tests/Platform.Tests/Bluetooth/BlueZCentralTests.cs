@@ -9,7 +9,7 @@ namespace Serenel.Platform.Tests.Bluetooth;
 public class BlueZCentralTests
 {
     [FactWithDBus]
-    public async Task Scans_connects_reads_and_receives_notifications()
+    public async Task ScansConnectsReadsAndReceivesNotifications()
     {
         using var bus = new PrivateBus();
         using FakeBlueZ bluez = await FakeBlueZ.StartAsync(bus.Address);
@@ -52,7 +52,7 @@ public class BlueZCentralTests
     }
 
     [FactWithDBus]
-    public async Task A_switched_off_adapter_is_reported_and_heard_switching_on()
+    public async Task ASwitchedOffAdapterIsReportedAndHeardSwitchingOn()
     {
         using var bus = new PrivateBus();
         using FakeBlueZ bluez = await FakeBlueZ.StartAsync(bus.Address, powered: false);
@@ -70,7 +70,7 @@ public class BlueZCentralTests
     }
 
     [FactWithDBus]
-    public void Without_the_bluetooth_service_the_error_says_so()
+    public void WithoutTheBluetoothServiceTheErrorSaysSo()
     {
         using var bus = new PrivateBus();
         using var host = EngineHost.CreateHeadless();
@@ -84,7 +84,7 @@ public class BlueZCentralTests
     }
 
     [Fact]
-    public void Without_a_bus_the_error_says_so()
+    public void WithoutABusTheErrorSaysSo()
     {
         using var host = EngineHost.CreateHeadless();
         using var central = new BlueZCentral("unix:path=/nonexistent/serenel-test-bus");

@@ -12,7 +12,7 @@ public class HeartRateMeasurementTests
     [InlineData("18-48-2C-01-80-03", 72, 300, "896")]
     [InlineData("19-48-00-2C-01-80-03-C0-03", 72, 300, "896 960")]
     [InlineData("10-00", 0, null, "")]
-    public void Reads_heart_rate_energy_and_every_interval(string hex, int rate, int? energy, string intervals)
+    public void ReadsHeartRateEnergyAndEveryInterval(string hex, int rate, int? energy, string intervals)
     {
         HeartRateMeasurement? m = HeartRateMeasurement.Parse(Bytes(hex), out string? problem);
 
@@ -28,14 +28,14 @@ public class HeartRateMeasurementTests
     [InlineData("10")]
     [InlineData("11-48")]
     [InlineData("18-48-2C")]
-    public void A_value_shorter_than_its_flags_require_is_rejected(string hex)
+    public void AValueShorterThanItsFlagsRequireIsRejected(string hex)
     {
         Assert.Null(HeartRateMeasurement.Parse(Bytes(hex), out string? problem));
         Assert.False(string.IsNullOrEmpty(problem));
     }
 
     [Fact]
-    public void What_it_writes_it_reads_back()
+    public void WhatItWritesItReadsBack()
     {
         var sent = new HeartRateMeasurement(300, 12, new[] { 700, 1100 });
 

@@ -8,7 +8,7 @@ namespace Serenel.Platform.Tests.Bluetooth;
 public class SimulatedCentralTests
 {
     [Fact]
-    public void A_strap_is_found_connected_read_and_sends_beats_in_breathing_rhythm()
+    public void AStrapIsFoundConnectedReadAndSendsBeatsInBreathingRhythm()
     {
         using var host = EngineHost.CreateHeadless();
         SimulatedPeripheral strap = SimulatedPeripheral.Strap();
@@ -41,7 +41,7 @@ public class SimulatedCentralTests
     }
 
     [Fact]
-    public void Cues_drop_the_link_switch_the_adapter_stall_and_spoil_notifications()
+    public void CuesDropTheLinkSwitchTheAdapterStallAndSpoilNotifications()
     {
         using var host = EngineHost.CreateHeadless();
         SimulatedPeripheral sensor = SimulatedPeripheral.Oru2();
@@ -85,7 +85,7 @@ public class SimulatedCentralTests
     }
 
     [Fact]
-    public void Callbacks_of_a_torn_down_session_never_arrive()
+    public void CallbacksOfATornDownSessionNeverArrive()
     {
         using var host = EngineHost.CreateHeadless();
         var central = new SimulatedCentral(SimulatedPeripheral.Strap());

@@ -267,7 +267,7 @@ public sealed class BlueZCentral : IBleCentral, IDisposable
         catch (Exception e)
         {
             c.Dispose();
-            Log.Warning($"Bluetooth: {BleErrors.NoBus}: {e.Message}");
+            Log.Warning($"Bluetooth: system D-Bus not reached: {e.Message}");
             return BleErrors.NoBus;
         }
 
@@ -304,7 +304,7 @@ public sealed class BlueZCentral : IBleCentral, IDisposable
         catch (Exception e)
         {
             c.Dispose();
-            Log.Warning($"Bluetooth: the Bluetooth service did not answer: {e}");
+            Log.Warning($"Bluetooth: the Bluetooth service did not answer: {e.Message}");
             return BleErrors.NoService + ": " + e.Message;
         }
     }
