@@ -111,7 +111,7 @@ public sealed class OruBluetoothDAO : IBluetoothTransport
     {
         if (FindController() is { } controller)
         {
-            deviceUDID = controller.GetSavedBluetoothUDID() ?? "";
+            deviceUDID = controller.GetSavedBluetoothUDID();
         }
 
         Callback = callback;

@@ -29,10 +29,13 @@ public class OruBluetoothDAOTests
         Assert.InRange(rig.Engine.Data.CurrentHeartRate, 55, 85);
     }
 
-    [Fact]
-    public void TheSavedSensorIsPreferredWhenAnotherIsReportedFirst()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheSavedSensorIsPreferredWhicheverIsReportedFirst(bool savedFirst)
     {
-        using var rig = new BluetoothRig(saved: A, inRange: new[] { SimulatedPeripheral.Strap(B), SimulatedPeripheral.Oru2(A) });
+        SimulatedPeripheral saved = SimulatedPeripheral.Oru2(A), other = SimulatedPeripheral.Strap(B);
+        using var rig = new BluetoothRig(saved: A, inRange: savedFirst ? new[] { saved, other } : new[] { other, saved });
 
         Assert.True(rig.RunUntil(Status.BatteryLevelRead));
 

@@ -52,6 +52,27 @@ public class BlueZCentralTests
     }
 
     [FactWithDBus]
+    public async Task ARememberedDeviceIsReportedWhenHeardNotBefore()
+    {
+        using var bus = new PrivateBus();
+        using FakeBlueZ bluez = await FakeBlueZ.StartAsync(bus.Address, known: true);
+        using var host = EngineHost.CreateHeadless();
+        using var central = new BlueZCentral(bus.Address);
+        var events = new List<string>();
+        central.Initialize(() => events.Add("ready"), e => events.Add(e));
+        StepUntil(host, () => events.Count == 1);
+
+        central.ScanForPeripheralsWithServices(new[] { "180D" }, (a, n) => events.Add($"found {a} {n}"));
+        StepUntil(host, () => bluez.Calls.Contains("StartDiscovery"));
+        host.Step(1 / 60f);
+        Assert.Equal(new[] { "ready" }, events);
+        bluez.Advertise();
+        StepUntil(host, () => events.Count == 2);
+
+        Assert.Equal($"found {FakeBlueZ.DeviceAddress} BT_HRM", events[1]);
+    }
+
+    [FactWithDBus]
     public async Task ASwitchedOffAdapterIsReportedAndHeardSwitchingOn()
     {
         using var bus = new PrivateBus();

@@ -31,10 +31,11 @@ internal sealed class FakeBlueZ : IPathMethodHandler, IDisposable
     private readonly List<string> calls = new();
     private bool deviceShown;
 
-    private FakeBlueZ(DBusConnection bus, bool powered)
+    private FakeBlueZ(DBusConnection bus, bool powered, bool known)
     {
         this.bus = bus;
         Powered = powered;
+        deviceShown = known;
     }
 
     public string Path => "/";
@@ -56,11 +57,12 @@ internal sealed class FakeBlueZ : IPathMethodHandler, IDisposable
         }
     }
 
-    public static async Task<FakeBlueZ> StartAsync(string address, bool powered = true)
+    /// <param name="known">The strap is remembered from an earlier run: listed from the start, heard only when it <see cref="Advertise"/>s.</param>
+    public static async Task<FakeBlueZ> StartAsync(string address, bool powered = true, bool known = false)
     {
         var connection = new DBusConnection(address);
         await connection.ConnectAsync();
-        var fake = new FakeBlueZ(connection, powered);
+        var fake = new FakeBlueZ(connection, powered, known);
         connection.AddMethodHandler(fake);
         await connection.RequestNameAsync("org.bluez", RequestNameOptions.Default);
         return fake;
@@ -89,7 +91,7 @@ internal sealed class FakeBlueZ : IPathMethodHandler, IDisposable
                 if (!deviceShown)
                 {
                     deviceShown = true;
-                    InterfacesAdded(DevicePath, DeviceInterface, DeviceProperties(connected: false));
+                    InterfacesAdded(DevicePath, DeviceInterface, DeviceProperties(heard: true));
                 }
 
                 break;
@@ -133,6 +135,9 @@ internal sealed class FakeBlueZ : IPathMethodHandler, IDisposable
         return ValueTask.CompletedTask;
     }
 
+    /// <summary>A remembered strap comes into reach and is heard advertising.</summary>
+    public void Advertise() => PropertyChanged(DevicePath, DeviceInterface, "RSSI", VariantValue.Int16(-61));
+
     /// <summary>The strap sends a Heart Rate Measurement.</summary>
     public void Notify(byte[] value) =>
         PropertyChanged(HeartRatePath, CharacteristicInterface, "Value", VariantValue.Array(value));
@@ -148,14 +153,23 @@ internal sealed class FakeBlueZ : IPathMethodHandler, IDisposable
 
     public void Dispose() => bus.Dispose();
 
-    private static Dictionary<string, VariantValue> DeviceProperties(bool connected) => new()
+    private static Dictionary<string, VariantValue> DeviceProperties(bool heard)
     {
-        ["Address"] = VariantValue.String(DeviceAddress),
-        ["Name"] = VariantValue.String("BT_HRM"),
-        ["UUIDs"] = VariantValue.Array(new[] { BleUuid.Full("180D"), BleUuid.Full("180F"), BleUuid.Full("180A") }),
-        ["Connected"] = VariantValue.Bool(connected),
-        ["ServicesResolved"] = VariantValue.Bool(false),
-    };
+        var properties = new Dictionary<string, VariantValue>
+        {
+            ["Address"] = VariantValue.String(DeviceAddress),
+            ["Name"] = VariantValue.String("BT_HRM"),
+            ["UUIDs"] = VariantValue.Array(new[] { BleUuid.Full("180D"), BleUuid.Full("180F"), BleUuid.Full("180A") }),
+            ["Connected"] = VariantValue.Bool(false),
+            ["ServicesResolved"] = VariantValue.Bool(false),
+        };
+        if (heard)
+        {
+            properties["RSSI"] = VariantValue.Int16(-58);
+        }
+
+        return properties;
+    }
 
     private static void ReplyEmpty(MethodContext context)
     {
@@ -176,6 +190,13 @@ internal sealed class FakeBlueZ : IPathMethodHandler, IDisposable
                 ["Powered"] = VariantValue.Bool(Powered),
                 ["Address"] = VariantValue.String("00:1A:7D:DA:71:13"),
             });
+            if (deviceShown)
+            {
+                writer.WriteDictionaryEntryStart();
+                writer.WriteObjectPath(DevicePath);
+                WriteInterface(ref writer, DeviceInterface, DeviceProperties(heard: false));
+            }
+
             writer.WriteDictionaryEnd(objects);
             context.Reply(writer.CreateMessage());
         }

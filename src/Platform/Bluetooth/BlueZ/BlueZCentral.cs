@@ -64,7 +64,7 @@ public sealed class BlueZCentral : IBleCentral, IDisposable
             scan = new ScanRequest(uuids, discovered);
             if (adapterPath is not null)
             {
-                // Devices the service already knows give no signal when seen again.
+                // Devices the service already knows give no new object when seen again.
                 foreach (string device in tree.Devices(adapterPath))
                 {
                     ReportIfWanted(device);
@@ -529,7 +529,10 @@ public sealed class BlueZCentral : IBleCentral, IDisposable
         dispatch.PostAlways(() => AdapterPowerChanged?.Invoke(on));
     }
 
-    /// <summary>Reports a device to the running scan once, when it offers a wanted service.</summary>
+    /// <summary>
+    /// Reports a device to the running scan once, when it offers a wanted service and is present: heard
+    /// advertising (it has a signal strength) or connected. A remembered device out of reach is not reported.
+    /// </summary>
     private void ReportIfWanted(string devicePath)
     {
         if (scan is not { } s || adapterPath is null || !devicePath.StartsWith(adapterPath + "/", StringComparison.Ordinal))
@@ -539,7 +542,9 @@ public sealed class BlueZCentral : IBleCentral, IDisposable
 
         string? address = tree.Text(devicePath, BlueZObjectTree.Device, "Address");
         bool wanted = tree.Texts(devicePath, BlueZObjectTree.Device, "UUIDs").Any(u => s.Uuids.Contains(BleUuid.Full(u)));
-        if (address is not null && wanted && s.Reported.Add(address))
+        bool present = tree.Has(devicePath, BlueZObjectTree.Device, "RSSI")
+            || tree.Bool(devicePath, BlueZObjectTree.Device, "Connected");
+        if (address is not null && wanted && present && s.Reported.Add(address))
         {
             string name = tree.Text(devicePath, BlueZObjectTree.Device, "Name") ?? "";
             dispatch.Post(() => s.Discovered(address, name));

@@ -64,6 +64,8 @@ internal sealed class BlueZObjectTree
     public bool Has(string path, string interfaceName) =>
         objects.TryGetValue(path, out Interfaces? o) && o.ContainsKey(interfaceName);
 
+    public bool Has(string path, string interfaceName, string property) => Property(path, interfaceName, property) is not null;
+
     public string? FirstAdapter() =>
         objects.Where(o => o.Value.ContainsKey(Adapter)).Select(o => o.Key).Order(StringComparer.Ordinal).FirstOrDefault();
 
