@@ -3,6 +3,8 @@ using Serenel.Desktop.Scenes;
 using Serenel.Engine;
 using Serenel.Engine.Diagnostics;
 using Serenel.Engine.Raylib;
+using Serenel.Engine.Raylib.Audio;
+using Serenel.Engine.Raylib.Video;
 using Serenel.Engine.Timing;
 
 (DesktopOptions options, string? error) = DesktopOptions.Parse(args);
@@ -57,6 +59,8 @@ using (window)
     using (var host = new EngineHost(window.Renderer, window.Graphics, new SystemWallClock(), dataDir,
         SensorLinks.Platform(options.ChosenSensor)))
     {
+        host.Audio = RaylibAudioDevice.Open();
+        host.Video = new FfmpegVideoDecoder();
         SensorLinks.StartEngine();
         DesktopScenes.Register(host.Scenes);
         string first = options.Scene ?? DesktopScenes.First;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Serenel.Engine.Audio;
 using Serenel.Engine.Content;
 using Serenel.Engine.Diagnostics;
 using Serenel.Engine.Headless;
@@ -9,6 +10,7 @@ using Serenel.Engine.SceneManagement;
 using Serenel.Engine.Threading;
 using Serenel.Engine.Timing;
 using Serenel.Engine.Tweening;
+using Serenel.Engine.Video;
 
 namespace Serenel.Engine;
 
@@ -77,6 +79,13 @@ public sealed class EngineHost : IDisposable
         get => assets ??= new AssetLibrary(AssetLibrary.DefaultRoot, () => Graphics);
         set => assets = value;
     }
+
+    /// <summary>Where sound goes; silent and moving with the frame clock unless a window host sets a real one.
+    /// The host steps it every frame and closes it when it goes.</summary>
+    public AudioDevice Audio { get; set; } = new HeadlessAudioDevice();
+
+    /// <summary>Decodes videos; the headless one shows a black picture for a second.</summary>
+    public IVideoDecoder Video { get; set; } = new HeadlessVideoDecoder();
 
     public Color Background { get; set; } = new(0.07f, 0.08f, 0.11f);
 
@@ -175,6 +184,7 @@ public sealed class EngineHost : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         Clock.Advance(Math.Max(0f, deltaSeconds));
         manualWall?.Advance(Clock.DeltaTime);
+        Audio.Update(Clock.DeltaTime);
         Input.BeginFrame();
         DeliverAppEvents();
         MainThread.Drain();
@@ -206,6 +216,7 @@ public sealed class EngineHost : IDisposable
         }
 
         Lifecycle.RunDestroys();
+        Audio.Dispose();
         Tweens.Clear();
         Invoke(Disposed, "Disposed");
         Current = null;

@@ -1,3 +1,5 @@
+using Serenel.App.app;
+
 namespace Serenel.App.sensor;
 
 /// <summary>
@@ -9,8 +11,8 @@ internal static class ControllerValues
     public const float DefaultPassingScore = 0.5f;
 
     /// <summary>The controller's sensor-testing switch.</summary>
-    public static bool Testing => false;
+    public static bool Testing => AppController.instance?.oruTesting ?? false;
 
     /// <summary>The coherence at or above which a beat counts as passed at the current difficulty.</summary>
-    public static float PassingScore => DefaultPassingScore;
+    public static float PassingScore => AppController.instance?.GetPassingScore() ?? DefaultPassingScore;
 }

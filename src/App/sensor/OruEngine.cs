@@ -9,7 +9,8 @@ namespace Serenel.App.sensor;
 /// <summary>
 /// The one hub between the heart sensor and the application: starts the transport (or the built-in test
 /// source), hands every beat to <see cref="Data"/> in arrival order, and tells listeners that a beat was
-/// processed and that the first connection verdict is in. Lives for the whole run.
+/// processed and that the first connection verdict is in. Lives for the whole run. Everything here runs on
+/// the frame thread: a link that reads on a thread of its own posts its beats to the frame thread first.
 /// </summary>
 public sealed class OruEngine : Component
 {

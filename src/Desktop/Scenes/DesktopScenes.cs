@@ -10,5 +10,6 @@ public static class DesktopScenes
     public static void Register(SceneManager scenes)
     {
         scenes.Register(TitleScene.Name, TitleScene.Build);
+        scenes.Register(MediaCheckScene.Name, MediaCheckScene.Build);
     }
 }

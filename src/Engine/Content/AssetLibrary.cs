@@ -1,3 +1,4 @@
+using Serenel.Engine.Audio;
 using Serenel.Engine.Diagnostics;
 using Serenel.Engine.Rendering;
 
@@ -12,9 +13,12 @@ public sealed class AssetLibrary
 {
     public static readonly string[] PictureExtensions = [".png", ".jpg", ".jpeg"];
     public static readonly string[] FontExtensions = [".ttf", ".otf"];
+    public static readonly string[] ClipExtensions = [".ogg", ".mp3", ".wav"];
+    public static readonly string[] VideoExtensions = [".mp4", ".webm", ".mkv", ".mov", ".ogv"];
 
     private readonly Dictionary<string, List<string>> byName = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip?> clips = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
     private readonly Func<IGraphicsDevice> graphics;
 
@@ -88,6 +92,45 @@ public sealed class AssetLibrary
 
         textures[name] = texture;
         return texture;
+    }
+
+    /// <summary>A sound clip with its length, or null when there is none of that name or it cannot be read.</summary>
+    public AudioClip? Clip(string name)
+    {
+        if (clips.TryGetValue(name, out AudioClip? cached))
+        {
+            return cached;
+        }
+
+        AudioClip? clip = null;
+        string? path = FindPath(name, ClipExtensions);
+        if (path is null)
+        {
+            ReportMissing(name);
+        }
+        else if (ClipLengthReader.Read(path) is { } length)
+        {
+            clip = new AudioClip(name, path, length);
+        }
+        else
+        {
+            Log.Warning($"Can't read the sound clip {path}");
+        }
+
+        clips[name] = clip;
+        return clip;
+    }
+
+    /// <summary>The file of the video <paramref name="name"/>, or null (logged once) when there is none.</summary>
+    public string? VideoPath(string name)
+    {
+        string? path = FindPath(name, VideoExtensions);
+        if (path is null)
+        {
+            ReportMissing(name);
+        }
+
+        return path;
     }
 
     /// <summary>Logs "Can't find: NAME" the first time a name is missed.</summary>

@@ -1,3 +1,4 @@
+using Serenel.Engine.Audio;
 using Serenel.Engine.Rendering;
 
 namespace Serenel.Engine.Content;
@@ -8,4 +9,8 @@ public static class Assets
     public static AssetLibrary Library => EngineHost.RequireCurrent().Assets;
 
     public static Texture? Texture(string name) => Library.Texture(name);
+
+    public static AudioClip? Clip(string name) => Library.Clip(name);
+
+    public static string? VideoPath(string name) => Library.VideoPath(name);
 }

@@ -1,0 +1,626 @@
+using System.Globalization;
+using Serenel.App.sensor;
+using Serenel.Engine;
+using Serenel.Engine.Audio;
+using Serenel.Engine.Diagnostics;
+using Serenel.Engine.Nodes;
+using Serenel.Engine.Tweening;
+
+namespace Serenel.App.app;
+
+/// <summary>
+/// The application's one long-lived object: made in the first scene, kept across every scene, it holds the
+/// user's settings (each read or written in the current user's settings file at once), the journey
+/// progress, the page history for back navigation, the screen's shape class, the passing score of the
+/// current difficulty and the background music.
+/// </summary>
+public sealed class AppController : Component
+{
+    public const string VOLUME = "volume";
+    public const string MUSIC = "music";
+    public const string NARRATION = "narration";
+    public const string SYNCDATA = "syncData";
+    public const string BREATINGQUE = "breathingQueue";
+    public const string BREATHINGCYCLE = "breathingCycle";
+    public const string DIFFICULTY = "difficulty";
+    public const string FIRSTVISIT = "firsttime";
+    public const string KEEPSIGNIN = "keepsignin";
+    public const string PROGRESS = "gmae_progress";
+    public const string INDEX = "game_progress_index";
+    public const string INDEX1 = "game_progress_index1";
+    public const string INDEX2 = "game_progress_index2";
+    public const string INDEX3 = "game_progress_index3";
+    public const string BLUETOOTHKEY = "bluetooth_udid";
+    public const string SAMEORUONLY = "same_oru";
+    public const string SAVEFILEXTENSION = "_progress.txt";
+
+    public const int MaxPageHistory = 5;
+
+    /// <summary>Seconds of every music fade.</summary>
+    public const float VolumeTransitionTime = 2;
+
+    /// <summary>Coherence needed for a passed beat at difficulties 0 to 9; any other difficulty takes one half.</summary>
+    private static readonly float[] PassingScores = [0.1f, 0.2f, 0.3f, 0.4f, 0.5f, 0.6f, 0.7f, 0.8f, 0.85f, 0.9f];
+    private const float OtherPassingScore = 0.5f;
+
+    /// <summary>What a sign-out removes from the settings file, in this order.</summary>
+    private static readonly string[] SignOutKeys =
+        [INDEX, VOLUME, MUSIC, NARRATION, BREATHINGCYCLE, BREATINGQUE, DIFFICULTY, SYNCDATA, KEEPSIGNIN];
+
+    private static AppController? mInstance;
+
+    /// <summary>The template the app model is made from; the scene may set another before the first frame.</summary>
+    public Func<AppModel>? appModelTemplate = AppModel.Title;
+
+    /// <summary>The Bluetooth transport handed to the sensor engine at creation; set by the scene.</summary>
+    public IBluetoothTransport? sensorTransport;
+
+    public string introVideo = "";
+    public List<string> difficultyStages = [];
+    public bool settingsBackClicked = true;
+    public bool mHasMoreAudioSettings;
+    public string mLoadedPageName = "Start";
+    public int mAppID = 11;
+    public string mAppName = "Serenel";
+    public string mTitleBannerAppName = "Serenel";
+    public bool mCompleteToUnlock;
+    public bool mUnlockForTesting;
+    public bool mHasReset = true;
+    public bool mHasContinue = true;
+    public bool mOruGrapher = true;
+    public bool mTextIsBestFit = true;
+    public int mTitleFontSize = 40;
+    public float mTitleLineSpacing = 0.8f;
+    public SCREENWIDTH mScreenRatio = SCREENWIDTH.NORMAL;
+    public OruEngine? mORU;
+    public AppModel? mAppModel;
+    public AudioClip? mBackgroundMusic;
+
+    /// <summary>Development switches: the built-in sensor test source and the staging backend. Cleared at creation.</summary>
+    public bool oruTesting;
+    public bool isTestingBackend;
+
+    private readonly List<string> mLastPageName = [];
+    private float mVolume = 1;
+    private float mMusicVolume = DefaultVolume;
+    private float mNarrationVolume = DefaultVolume;
+    private bool mBreathingQueue = true;
+    private int mBreathingCycleStage = 5;
+    private (int First, int Last) mBreathingCycleRange = (5, 15);
+    private List<int> mBreathingCycleValues = ValuesOf((5, 15));
+    private int mDifficulty = 5;
+    private string? mSettingsLastPage;
+    private AudioPlayer? mBackgroundAudio;
+    private int mVolumeTweenID;
+    private bool mAnimatingBackgroundMusic;
+    private float mBackgroundMusicVolume = DefaultVolume;
+    private bool mSingedIn;
+
+    public static AppController? instance => mInstance;
+
+    public static float DefaultVolume => 0.7f;
+
+    /// <summary>Set when the sign-in page hands over to the start scene: the intro comes next.</summary>
+    public bool justLoggedIn { get; set; }
+
+    // Title configuration.
+
+    public int GetAppID() => mAppID;
+
+    public string GetAppName() => mAppName;
+
+    public string GetTitleBannerAppName() => mTitleBannerAppName;
+
+    public string GetVersionString() => Application.Version;
+
+    /// <summary>The version text read as one decimal number; 1 when it does not read as one.</summary>
+    public float GetVersionNumber() =>
+        float.TryParse(GetVersionString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float number) ? number : 1;
+
+    public bool HasReset() => mHasReset;
+
+    public bool HasContinue() => mHasContinue;
+
+    public bool HasOruGrapher() => mOruGrapher;
+
+    public bool HasMoreAudioSettings() => mHasMoreAudioSettings;
+
+    public bool CompleteToUnlock() => mCompleteToUnlock;
+
+    public bool UnlockForTesting() => mUnlockForTesting;
+
+    public bool TitleTextIsBestFit() => mTextIsBestFit;
+
+    public int TitleFontSize() => mTitleFontSize;
+
+    public float TitleFontLineSpacing() => mTitleLineSpacing;
+
+    public (int First, int Last) GetBreathingCycleRange() => mBreathingCycleRange;
+
+    public SCREENWIDTH GetScreenRatio() => mScreenRatio;
+
+    public bool ISVR() => false;
+
+    /// <summary>The shape class of a screen of <paramref name="aspectRatio"/> (width over height).</summary>
+    public static SCREENWIDTH ScreenClassOf(float aspectRatio) => aspectRatio switch
+    {
+        > 1.8f => SCREENWIDTH.ULTRAWIDE,
+        > 1.4f => SCREENWIDTH.WIDE,
+        _ => SCREENWIDTH.NORMAL,
+    };
+
+    // The settings file of the current user.
+
+    /// <summary>The current user's local id followed by "_progress.txt"; "_progress.txt" alone when nobody is remembered.</summary>
+    public static string SettingsFileName() => AccountFile.CurrentLocalId() + SAVEFILEXTENSION;
+
+    public void SavePlayerString(string key, string value) => SaveStoreExtension.SaveString(key, value, SettingsFileName());
+
+    public void SavePlayerInt(string key, int value) => SaveStoreExtension.SaveInt(key, value, SettingsFileName());
+
+    public void SavePlayerFloat(string key, float value) => SaveStoreExtension.SaveFloat(key, value, SettingsFileName());
+
+    public string? GetSavedString(string key) => SaveStoreExtension.GetSavedString(key, SettingsFileName());
+
+    public int GetSavedInt(string key) => SaveStoreExtension.GetSavedInt(key, SettingsFileName());
+
+    public float GetSavedFloat(string key) => SaveStoreExtension.GetSavedFloat(key, SettingsFileName());
+
+    public bool HasKey(string key) => SaveStoreExtension.HasKey(key, SettingsFileName());
+
+    /// <summary>Removes what a sign-out forgets; progress, first visit and the remembered sensor stay.</summary>
+    public static void ClearGameSavings()
+    {
+        string file = SettingsFileName();
+        foreach (string key in SignOutKeys)
+        {
+            SaveStoreExtension.ClearPlayerKey(key, file);
+        }
+    }
+
+    // Settings, each with its default written on first read.
+
+    public float GetVolume()
+    {
+        float volume = GetSavedFloat(VOLUME);
+        if (volume == SaveStoreExtension.Absent)
+        {
+            SetVolume(mVolume);
+            return mVolume;
+        }
+
+        return volume;
+    }
+
+    public void SetVolume(float volume)
+    {
+        SavePlayerFloat(VOLUME, volume);
+        mVolume = volume;
+        AudioOutput.MasterVolume = volume;
+        UpdateBgVolume(volume * mBackgroundMusicVolume);
+    }
+
+    public float GetMusic()
+    {
+        if (!mHasMoreAudioSettings)
+        {
+            return 1;
+        }
+
+        float music = GetSavedFloat(MUSIC);
+        if (music == SaveStoreExtension.Absent)
+        {
+            SetMusic(mMusicVolume);
+            return mMusicVolume;
+        }
+
+        return music;
+    }
+
+    public void SetMusic(float volume)
+    {
+        mMusicVolume = volume;
+        SavePlayerFloat(MUSIC, volume);
+    }
+
+    public float GetNarration()
+    {
+        if (!mHasMoreAudioSettings)
+        {
+            return 1;
+        }
+
+        float narration = GetSavedFloat(NARRATION);
+        if (narration == SaveStoreExtension.Absent)
+        {
+            SetNarration(mNarrationVolume);
+            return mNarrationVolume;
+        }
+
+        return narration;
+    }
+
+    public void SetNarration(float volume)
+    {
+        mNarrationVolume = volume;
+        Log.Info("mNarrationVolume: " + volume.ToString(CultureInfo.InvariantCulture));
+        SavePlayerFloat(NARRATION, volume);
+    }
+
+    /// <summary>The saved breathing cycle index; when absent, or outside the list of values, the default is written and returned.</summary>
+    public int GetBreathingCycleIndex()
+    {
+        int stage = GetSavedInt(BREATHINGCYCLE);
+        if (stage != SaveStoreExtension.Absent && stage >= 0 && stage < mBreathingCycleValues.Count)
+        {
+            return stage;
+        }
+
+        if (stage != SaveStoreExtension.Absent)
+        {
+            Log.Warning($"Saved breathing cycle index {stage} is outside 0 to {mBreathingCycleValues.Count - 1}; the default is used");
+        }
+
+        SetBreathingCycle(mBreathingCycleStage);
+        Log.Info("mBreathingCycleStage: " + mBreathingCycleStage.ToString(CultureInfo.InvariantCulture));
+        return mBreathingCycleStage;
+    }
+
+    /// <summary>The breathing cycle length in seconds.</summary>
+    public int GetBreathingCycleSeconds() => mBreathingCycleValues[GetBreathingCycleIndex()];
+
+    /// <summary>Saves the breathing cycle index and returns its length in seconds; an index outside the list is refused.</summary>
+    public int SetBreathingCycle(int stage)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(stage);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(stage, mBreathingCycleValues.Count);
+        SavePlayerInt(BREATHINGCYCLE, stage);
+        mBreathingCycleStage = stage;
+        return mBreathingCycleValues[stage];
+    }
+
+    public bool EnableBreathingQueue()
+    {
+        int cue = GetSavedInt(BREATINGQUE);
+        if (cue == SaveStoreExtension.Absent)
+        {
+            SetBreathingQueue(mBreathingQueue);
+            return mBreathingQueue;
+        }
+
+        return cue != 0;
+    }
+
+    public void SetBreathingQueue(bool value) => SavePlayerInt(BREATINGQUE, value ? 1 : 0);
+
+    public int GetDifficulty()
+    {
+        int difficulty = GetSavedInt(DIFFICULTY);
+        if (difficulty == SaveStoreExtension.Absent)
+        {
+            SetDifficulty(mDifficulty);
+            return mDifficulty;
+        }
+
+        mDifficulty = difficulty;
+        return difficulty;
+    }
+
+    public void SetDifficulty(int value)
+    {
+        mDifficulty = value;
+        SavePlayerInt(DIFFICULTY, value);
+    }
+
+    /// <summary>The passing coherence of the difficulty last read or written.</summary>
+    public float GetPassingScore() => PassingScoreOf(mDifficulty);
+
+    public static float PassingScoreOf(int difficulty) =>
+        difficulty >= 0 && difficulty < PassingScores.Length ? PassingScores[difficulty] : OtherPassingScore;
+
+    public string GetDifficultyName() => difficultyStages.Count == 0 ? "" : difficultyStages[GetDifficulty()];
+
+    /// <summary>Data sync is on unless it was switched off; reading writes nothing.</summary>
+    public bool EnableSync() => GetSavedInt(SYNCDATA) != 0;
+
+    public void SetSync(bool value) => SavePlayerInt(SYNCDATA, value ? 1 : 0);
+
+    public bool KeepSignin() => GetSavedInt(KEEPSIGNIN) == 1;
+
+    public void SetKeepSignin(bool keepSignin) => SavePlayerInt(KEEPSIGNIN, keepSignin ? 1 : 0);
+
+    public bool IsFirstVisit() => GetSavedInt(FIRSTVISIT) != 1;
+
+    public void FirstVisited() => SavePlayerInt(FIRSTVISIT, 1);
+
+    public bool IsSignedIn() => mSingedIn;
+
+    public void SignedIn(bool signedIn) => mSingedIn = signedIn;
+
+    public void SaveBluetoothUDID(string id) => SavePlayerString(BLUETOOTHKEY, id);
+
+    public string? GetSavedBluetoothUDID() => GetSavedString(BLUETOOTHKEY);
+
+    public bool HasBluetoothUDID() => HasKey(BLUETOOTHKEY);
+
+    public void ClearBluetoothUDID() => SaveStoreExtension.ClearPlayerKey(BLUETOOTHKEY, SettingsFileName());
+
+    public bool OnlyUseSameoru() => GetSavedInt(SAMEORUONLY) == 1;
+
+    public void OnlyUseSameoru(bool value) => SavePlayerInt(SAMEORUONLY, value ? 1 : 0);
+
+    // Journey progress.
+
+    public string? GetProgress() => GetSavedString(PROGRESS);
+
+    public void SaveProgress(string progress) => SavePlayerString(PROGRESS, progress);
+
+    public int GetSavedProgressIndex() => GetSavedInt(INDEX);
+
+    public int GetSavedProgressIndex1() => GetSavedInt(INDEX1);
+
+    public int GetSavedProgressIndex2() => GetSavedInt(INDEX2);
+
+    public int GetSavedProgressIndex3() => GetSavedInt(INDEX3);
+
+    public void SetProgressIndex(int index) => SavePlayerInt(INDEX, index);
+
+    public void SetProgressIndex1(int index) => SavePlayerInt(INDEX1, index);
+
+    public void SetProgressIndex2(int index) => SavePlayerInt(INDEX2, index);
+
+    public void SetProgressIndex3(int index) => SavePlayerInt(INDEX3, index);
+
+    /// <summary>
+    /// Marks one journey step in the saved progress string. A string that is absent, "-1" or not of the
+    /// journey's length starts over with no step completed. <paramref name="index"/> to
+    /// <paramref name="index3"/> are the journey position that the backend receives with the new string.
+    /// </summary>
+    public void UpdateProgress(int indexOfProgress, char value, int index, int index1, int index2, int index3)
+    {
+        if (indexOfProgress < 0 || indexOfProgress >= ProgressString.Length || value is not ('0' or '1'))
+        {
+            Log.Warning($"Progress step {indexOfProgress} set to '{value}' refused");
+            return;
+        }
+
+        char[] steps = ProgressString.StepsOf(GetProgress()).ToCharArray();
+        steps[indexOfProgress] = value;
+        SaveProgress(new string(steps));
+    }
+
+    public void ResetProgress()
+    {
+        AudioOutput.MasterVolume = GetVolume();
+        PlayBackgroundMusic();
+        SetProgressIndex(SaveStoreExtension.Absent);
+        SetProgressIndex1(SaveStoreExtension.Absent);
+        SetProgressIndex2(SaveStoreExtension.Absent);
+        SetProgressIndex3(SaveStoreExtension.Absent);
+        SaveProgress(ProgressString.Reset);
+    }
+
+    /// <summary>True when the saved position under <paramref name="key"/> is at least the remote one; otherwise the remote one is saved.</summary>
+    public bool CompareRemoteIndex(string key, int remoteIndex)
+    {
+        if (GetSavedInt(key) >= remoteIndex)
+        {
+            return true;
+        }
+
+        SavePlayerInt(key, remoteIndex);
+        return false;
+    }
+
+    // Scenes and pages.
+
+    /// <summary>Records the scene about to load; the history keeps the last five.</summary>
+    public void UpdateSceneName(string nextSceneName)
+    {
+        mLoadedPageName = nextSceneName;
+        mLastPageName.Add(nextSceneName);
+        while (mLastPageName.Count > MaxPageHistory)
+        {
+            mLastPageName.RemoveAt(0);
+        }
+    }
+
+    /// <summary>The page history, oldest first.</summary>
+    public IReadOnlyList<string> LastPageName() => mLastPageName;
+
+    /// <summary>On the settings page's first entry, remembers the page it was opened from.</summary>
+    public void SaveSettingsLastPage()
+    {
+        if (!settingsBackClicked)
+        {
+            return;
+        }
+
+        if (mLastPageName.Count < 2)
+        {
+            Log.Warning("Settings page entered with no page before it");
+            return;
+        }
+
+        settingsBackClicked = false;
+        mSettingsLastPage = mLastPageName[^2];
+        Log.Info("mSettingsLastPage: " + mSettingsLastPage);
+    }
+
+    public string? GetSettingsLastPage() => mSettingsLastPage;
+
+    // Background music.
+
+    /// <summary>Wants the music and fades it in, unless it already plays; a running fade-out turns round.</summary>
+    public void PlayBackgroundMusic()
+    {
+        mBackgroundAudio = Node.GetComponent<AudioPlayer>() ?? Node.AddComponent<AudioPlayer>();
+        if (mBackgroundMusic is null)
+        {
+            return;
+        }
+
+        if (mAnimatingBackgroundMusic)
+        {
+            // Turning a fade-out round: fade in again from where it has got to.
+            Tweens.Cancel(mVolumeTweenID);
+            mAnimatingBackgroundMusic = false;
+        }
+        else if (mBackgroundAudio.IsPlaying)
+        {
+            return;
+        }
+        else
+        {
+            mBackgroundAudio.Volume = 0;
+        }
+
+        mBackgroundAudio.Clip = mBackgroundMusic;
+        mBackgroundAudio.Loop = true;
+        FadeMusic(true);
+    }
+
+    public void StopBackgroundMusic() => FadeMusic(false);
+
+    /// <summary>Fades the music in to its share of the volume setting, or out to silence and a stop.</summary>
+    public void FadeMusic(bool play)
+    {
+        Tweens.Cancel(mVolumeTweenID);
+        if (mBackgroundAudio is not { } player)
+        {
+            return;
+        }
+
+        if (play)
+        {
+            float target = mHasMoreAudioSettings ? GetMusic() : GetVolume();
+            mVolumeTweenID = Tweens.Value(player.Volume, target * mBackgroundMusicVolume, VolumeTransitionTime, UpdateBgVolume)
+                .OnComplete(BackgroundAudioAnimateComplete).Id;
+            player.Play();
+        }
+        else
+        {
+            mVolumeTweenID = Tweens.Value(player.Volume, 0, VolumeTransitionTime, UpdateBgVolume).OnComplete(StopPlaying).Id;
+            mAnimatingBackgroundMusic = true;
+        }
+    }
+
+    public void UpdateBgVolume(float v)
+    {
+        if (mBackgroundAudio is not null)
+        {
+            mBackgroundAudio.Volume = v;
+        }
+    }
+
+    public void StopPlaying()
+    {
+        mBackgroundAudio?.Stop();
+        mAnimatingBackgroundMusic = false;
+    }
+
+    public void BackgroundAudioAnimateComplete() => mAnimatingBackgroundMusic = false;
+
+    protected override void Start()
+    {
+        oruTesting = false;
+        isTestingBackend = false;
+        ReadScreenRatio();
+        if (mInstance is not null && mInstance != this)
+        {
+            Log.Warning($"A second application controller on {Node.Path} removed itself");
+            Node.Destroy();
+            return;
+        }
+
+        mInstance = this;
+        CreateSensorEngine();
+        Node.KeepAcrossScenes();
+        ReadAppModel();
+        // The saved volume holds for everything from the start, as it did when it was set.
+        AudioOutput.MasterVolume = GetVolume();
+        PlayBackgroundMusic();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (mInstance == this)
+        {
+            mInstance = null;
+        }
+    }
+
+    private void ReadScreenRatio()
+    {
+        System.Numerics.Vector2 size = EngineHost.RequireCurrent().ScreenSize;
+        if (size.X <= 0 || size.Y <= 0)
+        {
+            return;
+        }
+
+        float aspectRatio = size.X / size.Y;
+        Log.Info("aspectRatio: " + aspectRatio.ToString(CultureInfo.InvariantCulture));
+        mScreenRatio = ScreenClassOf(aspectRatio);
+    }
+
+    private void CreateSensorEngine()
+    {
+        if (mORU is not null)
+        {
+            return;
+        }
+
+        if (Node.GetComponent<OruEngine>() is not null)
+        {
+            Log.Error("OruEngine should not be attached to the controller");
+        }
+
+        Node.AddComponent<OruEngine>();
+        mORU = OruEngine.Instance;
+        if (mORU is not null)
+        {
+            mORU.Test = oruTesting;
+            mORU.Bluetooth ??= sensorTransport;
+        }
+    }
+
+    private void ReadAppModel()
+    {
+        if (appModelTemplate is not null && mAppModel is null)
+        {
+            mAppModel = appModelTemplate();
+        }
+
+        if (mAppModel is not { } model)
+        {
+            return;
+        }
+
+        mAppID = model.AppID;
+        mTitleBannerAppName = model.TitleBannerAppName;
+        mAppName = model.AppName;
+        mVolume = DefaultVolume;
+        mMusicVolume = DefaultVolume;
+        mNarrationVolume = DefaultVolume;
+        mBreathingCycleStage = model.BreathingCycleIndex;
+        mBreathingCycleRange = model.BreathingCycleRange;
+        mBreathingQueue = model.BreathingQueue;
+        mDifficulty = model.Difficulty;
+        difficultyStages = [.. model.DifficultyStages];
+        mCompleteToUnlock = model.CompleteToUnlock;
+        mUnlockForTesting = model.UnlockForTesting;
+        mHasMoreAudioSettings = model.HasMoreAudioSettings;
+        mHasContinue = model.HasContinue;
+        mOruGrapher = model.OruGrapher;
+        mTextIsBestFit = model.TextIsBestFit;
+        mTitleFontSize = model.TitleFontSize;
+        mTitleLineSpacing = model.TitleLineSpacing;
+        mHasReset = model.HasReset;
+        mBackgroundMusic = model.backgroundMusic;
+        mBackgroundMusicVolume = model.backgroundMusicVolume;
+        mBreathingCycleValues = ValuesOf(mBreathingCycleRange);
+    }
+
+    private static List<int> ValuesOf((int First, int Last) range) =>
+        [.. Enumerable.Range(range.First, Math.Max(0, range.Last - range.First + 1))];
+}

@@ -1,0 +1,21 @@
+namespace Serenel.App.app;
+
+/// <summary>
+/// The journey progress string: "-1" after a reset, or one "0" or "1" per journey step, "1" marking the step
+/// as completed.
+/// </summary>
+public static class ProgressString
+{
+    public const int Length = 60;
+    public const string Reset = "-1";
+
+    /// <summary>Whether <paramref name="progress"/> is "-1" or 60 characters of "0" and "1".</summary>
+    public static bool IsValid(string? progress) =>
+        progress == Reset || (progress is { Length: Length } && progress.All(c => c is '0' or '1'));
+
+    /// <summary>The string with no step completed.</summary>
+    public static string Fresh() => new('0', Length);
+
+    /// <summary>A string of step flags to change: the given one when it is one, otherwise a fresh one.</summary>
+    public static string StepsOf(string? progress) => progress is { Length: Length } && IsValid(progress) ? progress : Fresh();
+}

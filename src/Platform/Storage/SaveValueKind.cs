@@ -1,0 +1,9 @@
+namespace Serenel.Platform.Storage;
+
+/// <summary>The types a stored value may have.</summary>
+public enum SaveValueKind
+{
+    Text,
+    Int,
+    Float,
+}

@@ -1,0 +1,57 @@
+using System.Globalization;
+using Serenel.App.app;
+using Serenel.Platform.Storage;
+
+namespace Serenel.App.Tests.App;
+
+public sealed class AccountFileTests : IDisposable
+{
+    private readonly ControllerHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void Nobody_remembered_means_the_shared_settings_file()
+    {
+        Assert.Equal("", AccountFile.CurrentLocalId());
+        Assert.Equal("_progress.txt", AppController.SettingsFileName());
+
+        ControllerHost.SignIn("Xy9_-user");
+        Assert.Equal("Xy9_-user_progress.txt", AppController.SettingsFileName());
+
+        PreferenceStore.Instance.SetString(AccountFile.LASTUSERSAVEFILENAME, "gone");
+        Assert.Equal("_progress.txt", AppController.SettingsFileName());
+    }
+
+    public static TheoryData<string> UnfitIds => new() { "../escape", "a b", "name\n", "ü", new string('x', 129) };
+
+    [Theory]
+    [MemberData(nameof(UnfitIds))]
+    public void A_local_id_that_cannot_name_a_file_is_refused(string localId)
+    {
+        PreferenceStore.Instance.SetString(AccountFile.LASTUSERSAVEFILENAME, localId);
+        Assert.Equal("", AccountFile.CurrentLocalId());
+        Assert.Contains(host.LogLines, l => l.Contains("refused as a file name"));
+
+        // The same id inside a well-named account file is refused too.
+        PreferenceStore.Instance.SetString(AccountFile.LASTUSERSAVEFILENAME, "account");
+        SaveStoreExtension.SaveString(AccountFile.LOCALID, localId, "account.txt");
+        Assert.Equal("_progress.txt", AppController.SettingsFileName());
+        Assert.True(AccountFile.IsValidLocalId(new string('x', 128)));
+    }
+
+    [Fact]
+    public void Token_expiry_is_written_in_utc_and_read_in_both_forms()
+    {
+        var moment = new DateTime(2026, 3, 29, 1, 30, 15, DateTimeKind.Utc);
+        string text = TokenExpiry.Format(moment);
+        Assert.Equal("2026-03-29T01:30:15.0000000Z", text);
+        Assert.Equal(moment, TokenExpiry.Parse(text));
+        Assert.Equal(DateTimeKind.Utc, TokenExpiry.Parse(text)!.Value.Kind);
+
+        string old = moment.ToLocalTime().ToString(CultureInfo.CurrentCulture);
+        Assert.Equal(moment, TokenExpiry.Parse(old));
+        Assert.Null(TokenExpiry.Parse("3600"));
+        Assert.Null(TokenExpiry.Parse(""));
+    }
+}

@@ -1,0 +1,215 @@
+using Serenel.App.sensor;
+using Serenel.Engine;
+using Serenel.Engine.Headless;
+
+namespace Serenel.App.Tests.Sensor;
+
+public class OruDataTests
+{
+    private readonly OruData data = new();
+
+    [Fact]
+    public void First_beat_sets_the_rates_without_a_cycle()
+    {
+        using var host = EngineHost.CreateHeadless();
+        Beat(70, 857);
+
+        Assert.Equal(70f, data.CurrentSmoothedHeartRate);
+        Assert.Equal(70f, data.Last10SmoothedHeartRate);
+        Assert.Equal(70f, data.CurrentHeartRate);
+        Assert.Equal(857f, data.Interval);
+        Assert.Equal(0f, data.CurrentHeartCycle);
+    }
+
+    [Fact]
+    public void Recent_heart_rate_is_the_mean_of_the_last_eleven_beats()
+    {
+        using var host = EngineHost.CreateHeadless();
+        for (int rate = 61; rate <= 80; rate++)
+        {
+            Beat(rate);
+        }
+
+        Assert.Equal(75f, data.Last10SmoothedHeartRate);
+        Assert.Equal(79.5f, data.CurrentSmoothedHeartRate);
+    }
+
+    [Fact]
+    public void The_first_trough_measures_the_cycle_from_the_start_and_every_beat_reports_it()
+    {
+        using var host = EngineHost.CreateHeadless();
+        var reports = new List<(float Cycle, bool InRange, float Coherence, bool Passed)>();
+        data.BreathingCycleEvent += (cycle, inRange, coherence, passed) => reports.Add((cycle, inRange, coherence, passed));
+
+        // Smoothed rates 80, 80, 70, 60, 70 one second apart: the trough is at 4 s.
+        foreach (float rate in new[] { 80f, 80f, 60f, 60f, 80f })
+        {
+            Beat(rate);
+        }
+
+        Assert.Equal(5, reports.Count);
+        Assert.Equal(4f, data.CurrentHeartCycle, 4);
+        (float cycle, bool inRange, float coherence, bool passed) = reports[^1];
+        Assert.Equal(4f, cycle, 4);
+        Assert.False(inRange);
+        Assert.Equal(0.4f, coherence, 4);
+        Assert.False(passed);
+    }
+
+    [Theory]
+    [InlineData(10f, 1f)]
+    [InlineData(8f, 0.8f)]
+    [InlineData(12f, 0.8f)]
+    [InlineData(25f, -0.5f)]
+    [InlineData(20f, 0f)]
+    public void Raw_coherence_falls_off_on_both_sides_of_the_preferred_cycle(float cycle, float expected)
+    {
+        data.CurrentHeartCycle = cycle;
+
+        Assert.Equal(expected, data.Coherence, 5);
+    }
+
+    [Fact]
+    public void Coherence_averages_the_last_three_cycles_skipping_zeros()
+    {
+        data.CurrentHeartCycle = 10f;
+        data.CurrentHeartCycle = 8f;
+        data.CurrentHeartCycle = 20f;
+
+        Assert.Equal(0.9f, data.Coherence, 5);
+    }
+
+    [Theory]
+    [InlineData(new[] { 10f, 20f, 10f, 20f, 10f }, 0.1f)]
+    [InlineData(new[] { 10f }, 0.03f)]
+    [InlineData(new[] { 10f, 20f, 0f, 20f, 0f, 20f, 0f, 20f }, 0f)]
+    public void HRV_weighs_the_last_five_coherences_against_the_preferred_cycle(float[] cycles, float expected)
+    {
+        foreach (float cycle in cycles)
+        {
+            data.CurrentHeartCycle = cycle;
+        }
+
+        Assert.Equal(expected, data.HRV, 5);
+    }
+
+    [Theory]
+    [InlineData(99, 8f, true)]
+    [InlineData(99, 12f, true)]
+    [InlineData(99, 7.9f, false)]
+    [InlineData(99, 12.1f, false)]
+    [InlineData(100, 9.5f, true)]
+    [InlineData(100, 10.5f, true)]
+    [InlineData(100, 9.4f, false)]
+    [InlineData(100, 10.6f, false)]
+    public void The_accepted_cycle_range_narrows_only_at_difficulty_100(int difficulty, float cycle, bool inRange)
+    {
+        data.PreferredHeartCycle = 10f;
+        data.Difficulty = difficulty;
+        data.CurrentHeartCycle = cycle;
+
+        Assert.Equal(inRange, data.IsCurrentHeartCycleInRange());
+    }
+
+    [Theory]
+    [InlineData(90f, 8)]
+    [InlineData(30f, 2)]
+    [InlineData(900f, 75)]
+    public void Points_round_half_to_even(float elapsed, int expected)
+    {
+        data.CurrentHeartCycle = 5f;
+        data.Elapsed = elapsed;
+
+        Assert.Equal(0.5f, data.AverageCoherence);
+        Assert.Equal(expected, data.Points);
+    }
+
+    [Fact]
+    public void Points_are_zero_without_scored_cycles_and_after_a_reset()
+    {
+        data.Elapsed = 90f;
+        Assert.Equal(0, data.Points);
+
+        data.CurrentHeartCycle = 10f;
+        Assert.Equal(15, data.Points);
+        data.ResetHRV();
+        Assert.Equal(0, data.Points);
+        Assert.Equal(1f, data.Coherence);
+    }
+
+    [Fact]
+    public void The_sensor_counts_as_connected_for_ten_seconds_after_a_beat()
+    {
+        using var host = EngineHost.CreateHeadless();
+        Assert.False(data.IsConnected);
+
+        host.StepSeconds(1f);
+        Beat(70);
+        host.StepSeconds(9.9f);
+        Assert.True(data.IsConnected);
+        Assert.True(data.HasGoodSignal);
+
+        host.StepSeconds(0.2f);
+        Assert.False(data.IsConnected);
+        Assert.False(data.HasGoodSignal);
+
+        Beat(70);
+        Assert.True(data.IsConnected);
+    }
+
+    [Fact]
+    public void With_the_test_source_the_sensor_is_connected_without_beats()
+    {
+        using var host = EngineHost.CreateHeadless();
+        data.Testing = true;
+
+        Assert.True(data.IsConnected);
+        Assert.True(data.HasGoodSignal);
+    }
+
+    [Theory]
+    [InlineData(3f, 70f, 4f, 60f, 5f, 70f, 4f)]
+    [InlineData(1f, 80f, 1f, 70f, 2f, 75f, float.NaN)]
+    [InlineData(1f, 80f, 2f, 70f, 1.5f, 75f, float.PositiveInfinity)]
+    public void Parabola_vertex(float x1, float y1, float x2, float y2, float x3, float y3, float expected)
+    {
+        OruData.CalcParabolaVertex(x1, y1, x2, y2, x3, y3, out float xv, out _);
+
+        Assert.Equal(expected, xv, 4);
+    }
+
+    [Fact]
+    public void A_turn_on_three_points_in_a_line_measures_no_cycle_and_ends_the_beat()
+    {
+        using var host = EngineHost.CreateHeadless();
+        int reports = 0;
+        data.OnDataRecieved += _ => reports++;
+
+        // Smoothed 80, 70, 75 at beat times 1, 2, 1.5: on one line, so the parabola has no vertex.
+        Beat(80);
+        Beat(60);
+        Beat(90, -500);
+
+        Assert.Equal(2, reports);
+        Assert.Equal(60f, data.CurrentHeartRate);
+        Assert.Equal(0f, data.CurrentHeartCycle);
+        Assert.Equal(0f, data.Coherence);
+
+        Beat(70);
+        Assert.Equal(3, reports);
+        Assert.Equal(70f, data.CurrentHeartRate);
+    }
+
+    [Fact]
+    public void Without_a_preferred_cycle_a_cycle_scores_nothing()
+    {
+        data.PreferredHeartCycle = 0f;
+        data.CurrentHeartCycle = 5f;
+
+        Assert.Equal(0f, data.Coherence);
+        Assert.True(float.IsFinite(data.HRV));
+    }
+
+    private void Beat(float rate, float interval = 1000f) =>
+        data.ReceivePEDataPacket(new OruPEDataPacket(0, interval, rate));
+}
