@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Serenel.App.app;
 using Serenel.Engine;
 using Serenel.Engine.Diagnostics;
 using Serenel.Engine.Timing;
@@ -78,12 +79,6 @@ public sealed class OruBluetoothDAO : IBluetoothTransport
         }
     }
 
-    /// <summary>
-    /// Where the remembered sensor lives: the application controller once it runs. While it returns null no
-    /// address is loaded or saved.
-    /// </summary>
-    public static Func<IRememberedSensor?> FindController { get; set; } = () => null;
-
     /// <summary>The last measurement carried a heart rate of 0: the wearer must adjust the sensor.</summary>
     public bool adjustSensor { get; private set; }
 
@@ -109,9 +104,9 @@ public sealed class OruBluetoothDAO : IBluetoothTransport
 
     public void Connect(Action<OruBluetoothDataPacket> callback)
     {
-        if (FindController() is { } controller)
+        if (AppController.instance is { } controller)
         {
-            deviceUDID = controller.GetSavedBluetoothUDID();
+            deviceUDID = controller.GetSavedBluetoothUDID() ?? "";
         }
 
         Callback = callback;
@@ -274,7 +269,7 @@ public sealed class OruBluetoothDAO : IBluetoothTransport
 
         mConnectedToOru2 = name == ORU2NAME;
         mConnectedToOruBlue = name == ORUBLUENAME;
-        IRememberedSensor? controller = FindController();
+        AppController? controller = AppController.instance;
         if (string.IsNullOrEmpty(deviceUDID) || address == deviceUDID)
         {
             Take(address, controller, save: string.IsNullOrEmpty(deviceUDID));
@@ -293,7 +288,7 @@ public sealed class OruBluetoothDAO : IBluetoothTransport
         }
     }
 
-    private void Take(string address, IRememberedSensor? controller, bool save)
+    private void Take(string address, AppController? controller, bool save)
     {
         if (save)
         {

@@ -1,5 +1,8 @@
+using Serenel.App.app;
 using Serenel.App.sensor;
 using Serenel.Engine;
+using Serenel.Engine.Audio;
+using Serenel.Engine.Diagnostics;
 using Serenel.Engine.Headless;
 using Serenel.Engine.Nodes;
 using Serenel.Platform.Bluetooth;
@@ -8,22 +11,29 @@ using Serenel.Platform.Bluetooth.Simulated;
 namespace Serenel.App.Tests.Sensor;
 
 /// <summary>
-/// A headless run with the sensor engine, the Bluetooth transport and a simulated central with the given
-/// sensors in range, on the manual clock; the remembered sensor is kept here.
+/// A headless run of the application controller with its sensor engine and the Bluetooth transport over a
+/// simulated central with the given sensors in range, on the manual clock.
 /// </summary>
-internal sealed class BluetoothRig : IDisposable, IRememberedSensor
+internal sealed class BluetoothRig : IDisposable
 {
     public BluetoothRig(string saved = "", bool sameOru = false, PlatformKind kind = PlatformKind.Desktop,
         params SimulatedPeripheral[] inRange)
     {
-        Saved = saved;
-        SameOru = sameOru;
+        Log.ToConsole = false;
         Host = EngineHost.CreateHeadless(platform: new PlatformFacts { Kind = kind, UsesBluetoothLE = true });
         Central = new SimulatedCentral(inRange);
         BleCentrals.Use(() => Central);
-        OruBluetoothDAO.FindController = () => this;
-        Engine = new SceneNode("Oru").AddComponent<OruEngine>();
-        Engine.Bluetooth = Dao;
+        Controller = new SceneNode("App").AddComponent<AppController>();
+        Controller.appModelTemplate = () => new AppModel { backgroundMusic = new AudioClip("music", "", 120) };
+        Controller.sensorTransport = OruBluetoothDAO.Instance;
+        if (saved.Length > 0)
+        {
+            Controller.SaveBluetoothUDID(saved);
+        }
+
+        Controller.OnlyUseSameoru(sameOru);
+        Host.Step(HostStepping.DefaultFrame);
+        Engine = OruEngine.Instance!;
         Engine.RecievedDataPack += (interval, rate) => Beats.Add((interval, rate));
     }
 
@@ -31,21 +41,15 @@ internal sealed class BluetoothRig : IDisposable, IRememberedSensor
 
     public SimulatedCentral Central { get; }
 
+    public AppController Controller { get; }
+
     public OruEngine Engine { get; }
 
     public OruBluetoothDAO Dao => OruBluetoothDAO.Instance;
 
-    public string Saved { get; private set; }
-
-    public bool SameOru { get; set; }
+    public string? Saved => Controller.GetSavedBluetoothUDID();
 
     public List<(float Interval, float Rate)> Beats { get; } = new();
-
-    public string GetSavedBluetoothUDID() => Saved;
-
-    public void SaveBluetoothUDID(string address) => Saved = address;
-
-    public bool OnlyUseSameoru() => SameOru;
 
     /// <summary>Steps frames until <paramref name="status"/> is reached; false when it is not within the time.</summary>
     public bool RunUntil(Status status, float seconds = 20) => RunUntil(() => Dao.GetStatus() == status, seconds);
@@ -68,7 +72,11 @@ internal sealed class BluetoothRig : IDisposable, IRememberedSensor
 
     public void Dispose()
     {
-        OruBluetoothDAO.FindController = () => null;
+        string folder = Host.DataFolder;
         Host.Dispose();
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }
