@@ -211,6 +211,28 @@ public class OruBluetoothDAOTests
     }
 
     [Fact]
+    public void ASensorWithoutSkinContactAsksToBeAdjustedUntilBeatsComeAgain()
+    {
+        SimulatedPeripheral sensor = SimulatedPeripheral.Oru2(A);
+        using var rig = new BluetoothRig(inRange: sensor);
+        Assert.True(rig.RunUntil(Status.BatteryLevelRead));
+
+        sensor.Contact = false;
+        rig.Host.StepSeconds(3);
+        int beats = rig.Beats.Count;
+        rig.Host.StepSeconds(3);
+        Assert.True(rig.Dao.adjustSensor);
+        Assert.False(rig.Engine.HasData);
+        Assert.Equal(beats, rig.Beats.Count);
+
+        sensor.Contact = true;
+        rig.Host.StepSeconds(3);
+        Assert.False(rig.Dao.adjustSensor);
+        Assert.True(rig.Engine.HasData);
+        Assert.True(rig.Beats.Count > beats);
+    }
+
+    [Fact]
     public void OnAndroidTheLinkWaitsForThePermissions()
     {
         using var rig = new BluetoothRig(kind: PlatformKind.Android, inRange: SimulatedPeripheral.Oru2(A));

@@ -8,124 +8,149 @@ namespace Serenel.Platform.Tests.Bluetooth;
 
 public class BlueZCentralTests
 {
+    private const string Strap = FakeBlueZ.DeviceAddress;
+
     [FactWithDBus]
     public async Task ScansConnectsReadsAndReceivesNotifications()
     {
-        using var bus = new PrivateBus();
-        using FakeBlueZ bluez = await FakeBlueZ.StartAsync(bus.Address);
-        using var host = EngineHost.CreateHeadless();
-        using var central = new BlueZCentral(bus.Address);
-        var events = new List<string>();
+        using Session s = await Session.StartAsync();
         var values = new List<string>();
 
-        central.Initialize(() => events.Add("ready"), e => events.Add(e));
-        StepUntil(host, () => events.Count == 1);
-        central.ScanForPeripheralsWithServices(new[] { "180D" }, (a, n) => events.Add($"found {a} {n}"));
-        StepUntil(host, () => events.Count == 2);
-        central.StopScan();
-        central.ConnectToPeripheral(FakeBlueZ.DeviceAddress, (_, s, c) => events.Add($"{s} {c}"), a => events.Add("lost " + a));
-        StepUntil(host, () => events.Count == 6);
-        central.ReadCharacteristic(FakeBlueZ.DeviceAddress, "180F", "2A19", (c, v) => values.Add($"{BleUuid.ShortForm(c)} {v[0]}"));
-        central.ReadCharacteristic(FakeBlueZ.DeviceAddress, "180A", "2A26", (c, v) => values.Add(Encoding.UTF8.GetString(v)));
-        central.ReadCharacteristic(FakeBlueZ.DeviceAddress, "180A", "2A27", (c, v) => values.Add(Encoding.UTF8.GetString(v)));
-        central.SubscribeCharacteristicWithDeviceAddress(FakeBlueZ.DeviceAddress, "180D", "2A37",
+        s.Initialize();
+        s.Central.ScanForPeripheralsWithServices(new[] { "180D" }, (a, n) => s.Events.Add($"found {a} {n}"));
+        s.StepUntil(() => s.Events.Count == 2);
+        s.Central.StopScan();
+        s.Central.ConnectToPeripheral(Strap, (_, svc, c) => s.Events.Add($"{svc} {c}"), a => s.Events.Add("lost " + a));
+        s.StepUntil(() => s.Events.Count == 6);
+        s.Central.ReadCharacteristic(Strap, "180F", "2A19", (c, v) => values.Add($"{BleUuid.ShortForm(c)} {v[0]}"));
+        s.Central.ReadCharacteristic(Strap, "180A", "2A26", (_, v) => values.Add(Encoding.UTF8.GetString(v)));
+        s.Central.ReadCharacteristic(Strap, "180A", "2A27", (_, v) => values.Add(Encoding.UTF8.GetString(v)));
+        s.Central.SubscribeCharacteristicWithDeviceAddress(Strap, "180D", "2A37",
             (a, c, v) => values.Add($"{a} {BleUuid.ShortForm(c)} {BitConverter.ToString(v)}"));
-        StepUntil(host, () => values.Count == 3 && bluez.Notifying);
-        bluez.Notify(new byte[] { 0x10, 0x48, 0x80, 0x03 });
-        StepUntil(host, () => values.Count == 4);
-        bluez.DropLink();
-        StepUntil(host, () => events.Count == 7);
+        s.StepUntil(() => values.Count == 3 && s.BlueZ!.Notifying);
+        s.BlueZ!.Notify(new byte[] { 0x10, 0x48, 0x80, 0x03 });
+        s.StepUntil(() => values.Count == 4);
+        s.BlueZ.DropLink();
+        s.StepUntil(() => s.Events.Count == 7);
 
         Assert.Equal(new[]
         {
             "ready",
-            $"found {FakeBlueZ.DeviceAddress} BT_HRM",
+            $"found {Strap} BT_HRM",
             $"{BleUuid.Full("180D")} {BleUuid.Full("2A37")}",
             $"{BleUuid.Full("180F")} {BleUuid.Full("2A19")}",
             $"{BleUuid.Full("180A")} {BleUuid.Full("2A26")}",
             $"{BleUuid.Full("180A")} {BleUuid.Full("2A27")}",
-            "lost " + FakeBlueZ.DeviceAddress,
-        }, events);
-        Assert.Equal(new[] { "2a19 64", "1.0.3", "HW2", $"{FakeBlueZ.DeviceAddress} 2a37 10-48-80-03" }, values);
-        Assert.Contains("SetDiscoveryFilter", bluez.Calls);
-        Assert.Contains("StopDiscovery", bluez.Calls);
+            "lost " + Strap,
+        }, s.Events);
+        Assert.Equal(new[] { "2a19 64", "1.0.3", "HW2", $"{Strap} 2a37 10-48-80-03" }, values);
+        Assert.Contains("SetDiscoveryFilter", s.BlueZ.Calls);
+        Assert.Contains("StopDiscovery", s.BlueZ.Calls);
     }
 
     [FactWithDBus]
     public async Task ARememberedDeviceIsReportedWhenHeardNotBefore()
     {
-        using var bus = new PrivateBus();
-        using FakeBlueZ bluez = await FakeBlueZ.StartAsync(bus.Address, known: true);
-        using var host = EngineHost.CreateHeadless();
-        using var central = new BlueZCentral(bus.Address);
-        var events = new List<string>();
-        central.Initialize(() => events.Add("ready"), e => events.Add(e));
-        StepUntil(host, () => events.Count == 1);
+        using Session s = await Session.StartAsync(known: true);
+        s.Initialize();
 
-        central.ScanForPeripheralsWithServices(new[] { "180D" }, (a, n) => events.Add($"found {a} {n}"));
-        StepUntil(host, () => bluez.Calls.Contains("StartDiscovery"));
-        host.Step(1 / 60f);
-        Assert.Equal(new[] { "ready" }, events);
-        bluez.Advertise();
-        StepUntil(host, () => events.Count == 2);
+        s.Central.ScanForPeripheralsWithServices(new[] { "180D" }, (a, n) => s.Events.Add($"found {a} {n}"));
+        s.StepUntil(() => s.BlueZ!.Calls.Contains("StartDiscovery"));
+        s.Host.Step(1 / 60f);
+        Assert.Equal(new[] { "ready" }, s.Events);
+        s.BlueZ!.Advertise();
+        s.StepUntil(() => s.Events.Count == 2);
 
-        Assert.Equal($"found {FakeBlueZ.DeviceAddress} BT_HRM", events[1]);
+        Assert.Equal($"found {Strap} BT_HRM", s.Events[1]);
     }
 
     [FactWithDBus]
     public async Task ASwitchedOffAdapterIsReportedAndHeardSwitchingOn()
     {
-        using var bus = new PrivateBus();
-        using FakeBlueZ bluez = await FakeBlueZ.StartAsync(bus.Address, powered: false);
-        using var host = EngineHost.CreateHeadless();
-        using var central = new BlueZCentral(bus.Address);
-        var events = new List<string>();
-        central.AdapterPowerChanged += on => events.Add("powered " + on);
+        using Session s = await Session.StartAsync(powered: false);
+        s.Central.AdapterPowerChanged += on => s.Events.Add("powered " + on);
 
-        central.Initialize(() => events.Add("ready"), e => events.Add(e));
-        StepUntil(host, () => events.Count == 1);
-        bluez.SwitchAdapter(true);
-        StepUntil(host, () => events.Count == 2);
+        s.Initialize();
+        s.BlueZ!.SwitchAdapter(true);
+        s.StepUntil(() => s.Events.Count == 2);
 
-        Assert.Equal(new[] { BleErrors.PoweredOff, "powered True" }, events);
+        Assert.Equal(new[] { BleErrors.PoweredOff, "powered True" }, s.Events);
     }
 
     [FactWithDBus]
-    public void WithoutTheBluetoothServiceTheErrorSaysSo()
+    public async Task WithoutTheBluetoothServiceTheErrorSaysSo()
     {
-        using var bus = new PrivateBus();
-        using var host = EngineHost.CreateHeadless();
-        using var central = new BlueZCentral(bus.Address);
-        var events = new List<string>();
+        using Session s = await Session.StartAsync(withService: false);
 
-        central.Initialize(() => events.Add("ready"), e => events.Add(e));
-        StepUntil(host, () => events.Count == 1);
+        s.Initialize();
 
-        Assert.Equal(BleErrors.NoService, events[0]);
+        Assert.Equal(new[] { BleErrors.NoService }, s.Events);
     }
 
     [Fact]
     public void WithoutABusTheErrorSaysSo()
     {
-        using var host = EngineHost.CreateHeadless();
-        using var central = new BlueZCentral("unix:path=/nonexistent/serenel-test-bus");
-        var events = new List<string>();
+        using var s = new Session(null, null, "unix:path=/nonexistent/serenel-test-bus");
 
-        central.Initialize(() => events.Add("ready"), e => events.Add(e));
-        StepUntil(host, () => events.Count == 1);
+        s.Initialize();
 
-        Assert.Equal(BleErrors.NoBus, events[0]);
+        Assert.Equal(new[] { BleErrors.NoBus }, s.Events);
     }
 
-    /// <summary>Steps frames while the bus works in the background; the limit only stops a hung test.</summary>
-    private static void StepUntil(EngineHost host, Func<bool> done)
+    /// <summary>A private bus, the fake service on it (unless left out), a headless host and the central.</summary>
+    private sealed class Session : IDisposable
     {
-        var limit = Stopwatch.StartNew();
-        while (!done())
+        private readonly PrivateBus? bus;
+
+        public Session(PrivateBus? bus, FakeBlueZ? bluez, string address)
         {
-            Assert.True(limit.Elapsed < TimeSpan.FromSeconds(15), "the central did not answer");
-            host.Step(1 / 60f);
-            Thread.Sleep(2);
+            this.bus = bus;
+            BlueZ = bluez;
+            Host = EngineHost.CreateHeadless();
+            Central = new BlueZCentral(address);
+        }
+
+        public FakeBlueZ? BlueZ { get; }
+
+        public EngineHost Host { get; }
+
+        public BlueZCentral Central { get; }
+
+        public List<string> Events { get; } = new();
+
+        public static async Task<Session> StartAsync(bool powered = true, bool known = false, bool withService = true)
+        {
+            var bus = new PrivateBus();
+            FakeBlueZ? bluez = withService ? await FakeBlueZ.StartAsync(bus.Address, powered, known) : null;
+            return new Session(bus, bluez, bus.Address);
+        }
+
+        /// <summary>Initialises the central and waits for its one answer.</summary>
+        public void Initialize()
+        {
+            int before = Events.Count;
+            Central.Initialize(() => Events.Add("ready"), Events.Add);
+            StepUntil(() => Events.Count > before);
+        }
+
+        /// <summary>Steps frames while the bus works in the background; the limit only stops a hung test.</summary>
+        public void StepUntil(Func<bool> done)
+        {
+            var limit = Stopwatch.StartNew();
+            while (!done())
+            {
+                Assert.True(limit.Elapsed < TimeSpan.FromSeconds(15), "the central did not answer");
+                Host.Step(1 / 60f);
+                Thread.Sleep(2);
+            }
+        }
+
+        public void Dispose()
+        {
+            Central.Dispose();
+            Host.Dispose();
+            BlueZ?.Dispose();
+            bus?.Dispose();
         }
     }
 }

@@ -17,6 +17,9 @@ public sealed class SimulatedPeripheral
         new byte[] { 0x1E, 0x48, 0x01 },
     };
 
+    // Contact supported but not detected, heart rate 0.
+    private static readonly byte[] NoContact = { 0x04, 0x00 };
+
     private readonly List<int> heldBack = new();
     private double nextBeatAt;
     private int sent;
@@ -102,7 +105,7 @@ public sealed class SimulatedPeripheral
             {
                 nextBeatAt += 1;
                 heldBack.Clear();
-                yield return new byte[] { 0x10, 0x00 };
+                yield return NoContact;
                 continue;
             }
 
