@@ -26,7 +26,8 @@ public static class SensorLinks
         return known;
     }
 
-    public static PlatformFacts Platform(SensorLink link) => new() { UsesBluetoothLE = true };
+    public static PlatformFacts Platform(SensorLink link) =>
+        new() { UsesBluetoothLE = link is SensorLink.Bluetooth or SensorLink.Simulated };
 
     public static void Choose(SensorLink link)
     {

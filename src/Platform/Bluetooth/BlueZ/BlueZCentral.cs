@@ -38,7 +38,7 @@ public sealed class BlueZCentral : IBleCentral, IDisposable
 
     public void Initialize(Action ready, Action<string> error)
     {
-        dispatch.Invalidate();
+        ForgetSession();
         Enqueue("initialising", async () =>
         {
             string? problem = await OpenAsync();
@@ -216,14 +216,7 @@ public sealed class BlueZCentral : IBleCentral, IDisposable
 
     public void DeInitialize()
     {
-        dispatch.Invalidate();
-        lock (gate)
-        {
-            scan = null;
-            links.Clear();
-            subscriptions.Clear();
-        }
-
+        ForgetSession();
         Enqueue("shutting down", async () =>
         {
             await StopDiscoveryAsync();
@@ -232,6 +225,18 @@ public sealed class BlueZCentral : IBleCentral, IDisposable
     }
 
     public void Dispose() => DeInitialize();
+
+    /// <summary>Nothing of the session before reaches the caller any more: no scan, no link, no subscription.</summary>
+    private void ForgetSession()
+    {
+        dispatch.Invalidate();
+        lock (gate)
+        {
+            scan = null;
+            links.Clear();
+            subscriptions.Clear();
+        }
+    }
 
     private static async Task ConnectDeviceAsync(DBusConnection c, string device, string address)
     {
