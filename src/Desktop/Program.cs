@@ -61,6 +61,8 @@ using (window)
     {
         host.Audio = RaylibAudioDevice.Open();
         host.Video = new FfmpegVideoDecoder();
+        var inhibitor = new DisplaySleepInhibitor();
+        host.Platform.KeepDisplayAwakeChanged += inhibitor.Apply;
         SensorLinks.StartEngine();
         DesktopScenes.Register(host.Scenes);
         string first = options.Scene ?? DesktopScenes.First;
