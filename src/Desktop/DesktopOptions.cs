@@ -48,7 +48,8 @@ public sealed record DesktopOptions
           --screenshot FILE     write frame N (see --after-frames) to FILE as PNG, then exit
           --after-frames N      the frame to write with --screenshot (default 30)
           --script FILE         run the steps in FILE: wait SECONDS, click NODE/PATH, type TEXT,
-                                key NAME, screenshot FILE, quit (one a line, # for comments)
+                                key NAME or a chord such as Control+V, screenshot FILE, quit
+                                (one a line, # for comments)
           --log-level LEVEL     info, warning or error (default info)
           --help                show this text
         """;

@@ -73,14 +73,23 @@ public sealed class FrameAutomation
                 host.Input.TypeText(step.Argument);
                 return false;
             case ScriptVerb.Key:
-                if (!Enum.TryParse(step.Argument, ignoreCase: true, out Key key) || key == Key.None)
+                if (ParseChord(step.Argument) is not Key[] chord)
                 {
                     Fail(host, $"Script line {step.Line}: unknown key {step.Argument}");
                     return false;
                 }
 
-                host.Input.KeyDown(key);
-                host.Input.KeyUp(key);
+                // Modifiers go down first and up last, all within one frame, as a quick press of the chord does.
+                foreach (Key key in chord)
+                {
+                    host.Input.KeyDown(key);
+                }
+
+                for (int i = chord.Length - 1; i >= 0; i--)
+                {
+                    host.Input.KeyUp(chord[i]);
+                }
+
                 return false;
             case ScriptVerb.Screenshot:
                 waitingForShot = true;
@@ -90,6 +99,29 @@ public sealed class FrameAutomation
                 host.Quit();
                 return false;
         }
+    }
+
+    /// <summary>"Return", or a chord such as "Control+Shift+Left"; null when a name is not a key.</summary>
+    private static Key[]? ParseChord(string text)
+    {
+        string[] names = text.Split('+', StringSplitOptions.TrimEntries);
+        var keys = new Key[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            string name = names[i].ToLowerInvariant() switch
+            {
+                "control" or "ctrl" => nameof(Key.LeftControl),
+                "shift" => nameof(Key.LeftShift),
+                "alt" => nameof(Key.LeftAlt),
+                _ => names[i],
+            };
+            if (!Enum.TryParse(name, ignoreCase: true, out keys[i]) || keys[i] == Key.None || !Enum.IsDefined(keys[i]))
+            {
+                return null;
+            }
+        }
+
+        return keys;
     }
 
     private void OnScreenshotTaken(string path, bool ok)

@@ -6,6 +6,7 @@ using Serenel.Engine.Raylib;
 using Serenel.Engine.Raylib.Audio;
 using Serenel.Engine.Raylib.Video;
 using Serenel.Engine.Timing;
+using Serenel.Engine.Ui;
 
 (DesktopOptions options, string? error) = DesktopOptions.Parse(args);
 if (error is not null)
@@ -61,6 +62,7 @@ using (window)
     {
         host.Audio = RaylibAudioDevice.Open();
         host.Video = new FfmpegVideoDecoder();
+        UiSystem.Current.Clipboard = new RaylibClipboard();
         var inhibitor = new DisplaySleepInhibitor();
         host.Platform.KeepDisplayAwakeChanged += inhibitor.Apply;
         SensorLinks.StartEngine();

@@ -73,4 +73,36 @@ public sealed class WindowTests : IDisposable
 
         Assert.True(png.BrightShare(0, 720, 1280, 800, 60) == 0, "nothing spills below the panels");
     }
+
+    [Fact]
+    public void TextCopiedFromOneFieldPastesIntoAnotherWithKeyChords()
+    {
+        if (!DesktopProcess.HasDisplay)
+        {
+            return;
+        }
+
+        string script = Path.Combine(folder, "paste.txt");
+        File.WriteAllText(script, """
+            wait 0.3
+            click Gallery/Cards/Input fields/Body/Name
+            wait 0.1
+            type calm@example.org
+            key Control+A
+            key Control+C
+            click Gallery/Cards/Input fields/Body/Email
+            wait 0.1
+            key Control+A
+            key Control+V
+            key Return
+            wait 0.1
+            quit
+            """);
+
+        DesktopProcess.Result result = DesktopProcess.Run(
+            ["--data-dir", folder, "--scene", "Gallery", "--script", script, "--log-level", "info"], TimeSpan.FromMinutes(1));
+
+        Assert.True(result.ExitCode == 0, result.Output);
+        Assert.Contains("Email: \"calm@example.org\"", result.Output);
+    }
 }

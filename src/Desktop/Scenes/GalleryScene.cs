@@ -1,5 +1,6 @@
 using System.Numerics;
 using Serenel.Engine;
+using Serenel.Engine.Diagnostics;
 using Serenel.Engine.Nodes;
 using Serenel.Engine.Rendering;
 using Serenel.Engine.SceneManagement;
@@ -271,7 +272,7 @@ public static class GalleryScene
     private static void InputCard(SceneNode body)
     {
         Column(body, 12);
-        UiFactory.InputField(body, "Name", "your name", new Vector2(0, 48));
+        InputField name = UiFactory.InputField(body, "Name", "your name", new Vector2(0, 48));
         InputField password = UiFactory.InputField(body, "Password", "password", new Vector2(0, 48));
         password.ContentType = InputContentType.Password;
         password.Text = "secret";
@@ -279,6 +280,11 @@ public static class GalleryScene
         email.ContentType = InputContentType.Email;
         email.CharacterLimit = 80;
         email.Text = "someone@example.org";
+        foreach (InputField field in new[] { name, email })
+        {
+            // The end of an edit shows in the log, so a script can check what a field ended with.
+            field.OnEndEdit.AddListener(t => Log.Info($"Gallery: {field.Node.Name}: \"{t}\""));
+        }
     }
 
     private static void LayoutCard(SceneNode body)
