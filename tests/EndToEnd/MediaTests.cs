@@ -19,7 +19,7 @@ public sealed class MediaTests : IDisposable
     [Theory]
     [InlineData("pcm.!default { type null }", "Sound device opened", 1.3, 2.5)]
     [InlineData("pcm.!default { type hw card 99 }", "No sound device", 1.6, 1.95)] // a card that is not there
-    public void A_clip_seeks_and_reads_back_and_a_video_plays_to_its_end_on_screen(string alsa, string deviceLine,
+    public void AClipSeeksAndReadsBackAndAVideoPlaysToItsEndOnScreen(string alsa, string deviceLine,
         double lowest, double highest)
     {
         if (!DesktopProcess.HasDisplay)
@@ -52,7 +52,7 @@ public sealed class MediaTests : IDisposable
     }
 
     [Fact]
-    public void Without_ffmpeg_the_video_is_skipped_with_one_log_line()
+    public void WithoutFfmpegTheVideoIsSkippedWithOneLogLine()
     {
         if (!DesktopProcess.HasDisplay)
         {

@@ -11,7 +11,7 @@ public sealed class AccountFileTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void Nobody_remembered_means_the_shared_settings_file()
+    public void NobodyRememberedMeansTheSharedSettingsFile()
     {
         Assert.Equal("", AccountFile.CurrentLocalId());
         Assert.Equal("_progress.txt", AppController.SettingsFileName());
@@ -27,7 +27,7 @@ public sealed class AccountFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(UnfitIds))]
-    public void A_local_id_that_cannot_name_a_file_is_refused(string localId)
+    public void ALocalIdThatCannotNameAFileIsRefused(string localId)
     {
         PreferenceStore.Instance.SetString(AccountFile.LASTUSERSAVEFILENAME, localId);
         Assert.Equal("", AccountFile.CurrentLocalId());
@@ -41,7 +41,7 @@ public sealed class AccountFileTests : IDisposable
     }
 
     [Fact]
-    public void Token_expiry_is_written_in_utc_and_read_in_both_forms()
+    public void TokenExpiryIsWrittenInUtcAndReadInBothForms()
     {
         var moment = new DateTime(2026, 3, 29, 1, 30, 15, DateTimeKind.Utc);
         string text = TokenExpiry.Format(moment);

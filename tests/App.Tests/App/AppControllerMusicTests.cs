@@ -21,7 +21,7 @@ public sealed class AppControllerMusicTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void The_music_fades_in_over_two_seconds_at_creation()
+    public void TheMusicFadesInOverTwoSecondsAtCreation()
     {
         Assert.Same(ControllerHost.Music, player.Clip);
         Assert.True(player.IsPlaying);
@@ -33,7 +33,7 @@ public sealed class AppControllerMusicTests : IDisposable
     }
 
     [Fact]
-    public void Stopping_fades_out_then_stops_and_playing_again_fades_in()
+    public void StoppingFadesOutThenStopsAndPlayingAgainFadesIn()
     {
         host.Host.StepSeconds(2);
         controller.StopBackgroundMusic();
@@ -48,7 +48,7 @@ public sealed class AppControllerMusicTests : IDisposable
     }
 
     [Fact]
-    public void Playing_during_a_fade_out_turns_it_round_from_the_current_volume()
+    public void PlayingDuringAFadeOutTurnsItRoundFromTheCurrentVolume()
     {
         host.Host.StepSeconds(2);
         controller.StopBackgroundMusic();
@@ -65,7 +65,7 @@ public sealed class AppControllerMusicTests : IDisposable
     }
 
     [Fact]
-    public void Playing_while_the_music_plays_changes_nothing()
+    public void PlayingWhileTheMusicPlaysChangesNothing()
     {
         host.Host.StepSeconds(2);
         float time = player.Time;
@@ -76,7 +76,7 @@ public sealed class AppControllerMusicTests : IDisposable
     }
 
     [Fact]
-    public void A_volume_change_reaches_the_master_and_the_music()
+    public void AVolumeChangeReachesTheMasterAndTheMusic()
     {
         host.Host.StepSeconds(2);
         controller.SetVolume(0.5f);

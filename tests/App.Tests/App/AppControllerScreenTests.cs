@@ -8,7 +8,7 @@ public sealed class AppControllerScreenTests
     [InlineData(1024, 768, SCREENWIDTH.NORMAL)]
     [InlineData(1920, 1080, SCREENWIDTH.WIDE)]
     [InlineData(2340, 1080, SCREENWIDTH.ULTRAWIDE)]
-    public void The_screen_class_comes_from_the_aspect_ratio(int width, int height, SCREENWIDTH expected)
+    public void TheScreenClassComesFromTheAspectRatio(int width, int height, SCREENWIDTH expected)
     {
         using var host = new ControllerHost(width, height);
         Assert.Equal(expected, host.StartController().GetScreenRatio());

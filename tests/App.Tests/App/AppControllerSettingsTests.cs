@@ -17,7 +17,7 @@ public sealed class AppControllerSettingsTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void A_fresh_settings_file_gets_each_default_on_first_read_except_sync()
+    public void AFreshSettingsFileGetsEachDefaultOnFirstReadExceptSync()
     {
         Assert.Same(controller, AppController.instance);
         Assert.Equal(0.7f, ControllerHost.Stored(Shared, AppController.VOLUME)?.AsFloat);
@@ -52,14 +52,14 @@ public sealed class AppControllerSettingsTests : IDisposable
     [InlineData(9, 0.9f)]
     [InlineData(12, 0.5f)]
     [InlineData(-1, 0.5f)]
-    public void The_passing_score_follows_the_last_difficulty_written(int difficulty, float score)
+    public void ThePassingScoreFollowsTheLastDifficultyWritten(int difficulty, float score)
     {
         controller.SetDifficulty(difficulty);
         Assert.Equal(score, controller.GetPassingScore());
     }
 
     [Fact]
-    public void The_breathing_cycle_setter_refuses_an_index_outside_the_list_and_the_getter_falls_back()
+    public void TheBreathingCycleSetterRefusesAnIndexOutsideTheListAndTheGetterFallsBack()
     {
         controller.SavePlayerInt(AppController.BREATHINGCYCLE, 42);
         Assert.Equal(10, controller.GetBreathingCycleSeconds());
@@ -73,7 +73,7 @@ public sealed class AppControllerSettingsTests : IDisposable
     }
 
     [Fact]
-    public void Settings_made_before_a_sign_in_stay_in_the_shared_file()
+    public void SettingsMadeBeforeASignInStayInTheSharedFile()
     {
         controller.SetVolume(0.3f);
         Assert.Equal(0.3f, ControllerHost.Stored(Shared, AppController.VOLUME)?.AsFloat);
@@ -88,7 +88,7 @@ public sealed class AppControllerSettingsTests : IDisposable
     }
 
     [Fact]
-    public void The_volume_read_at_creation_is_the_signed_in_users()
+    public void TheVolumeReadAtCreationIsTheSignedInUsers()
     {
         ControllerHost.SignIn("user-2");
         controller.SetVolume(0.4f);
@@ -100,7 +100,7 @@ public sealed class AppControllerSettingsTests : IDisposable
     }
 
     [Fact]
-    public void A_garbled_settings_file_is_set_aside_and_the_defaults_come_back()
+    public void AGarbledSettingsFileIsSetAsideAndTheDefaultsComeBack()
     {
         controller.FirstVisited();
         controller.SetKeepSignin(true);
@@ -116,7 +116,7 @@ public sealed class AppControllerSettingsTests : IDisposable
     }
 
     [Fact]
-    public void Sign_out_clears_the_settings_and_keeps_progress_first_visit_and_sensor()
+    public void SignOutClearsTheSettingsAndKeepsProgressFirstVisitAndSensor()
     {
         controller.SaveProgress(ProgressString.Fresh());
         foreach (string key in new[] { AppController.INDEX, AppController.INDEX1, AppController.INDEX2, AppController.INDEX3 })
@@ -147,7 +147,7 @@ public sealed class AppControllerSettingsTests : IDisposable
     }
 
     [Fact]
-    public void Progress_steps_and_remote_positions()
+    public void ProgressStepsAndRemotePositions()
     {
         controller.UpdateProgress(3, '1', 0, 0, 0, 0);
         Assert.Equal("0001" + new string('0', 56), controller.GetProgress());
@@ -169,7 +169,7 @@ public sealed class AppControllerSettingsTests : IDisposable
     }
 
     [Fact]
-    public void History_keeps_the_last_five_and_the_settings_page_remembers_its_first_entry()
+    public void HistoryKeepsTheLastFiveAndTheSettingsPageRemembersItsFirstEntry()
     {
         foreach (string scene in new[] { "A", "B", "C", "D", "E", "F" })
         {
@@ -188,7 +188,7 @@ public sealed class AppControllerSettingsTests : IDisposable
     }
 
     [Fact]
-    public void A_second_controller_removes_itself_and_the_first_keeps_its_sensor_engine()
+    public void ASecondControllerRemovesItselfAndTheFirstKeepsItsSensorEngine()
     {
         var second = new SceneNode("Second").AddComponent<AppController>();
         host.Host.Step(1 / 60f);

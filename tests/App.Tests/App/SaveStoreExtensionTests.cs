@@ -13,7 +13,7 @@ public sealed class SaveStoreExtensionTests : IDisposable
     private static PreferenceStore Preferences => PreferenceStore.Instance;
 
     [Fact]
-    public void Absent_values_are_none_and_minus_one()
+    public void AbsentValuesAreNoneAndMinusOne()
     {
         Assert.Null(SaveStoreExtension.GetSavedString("name", File));
         Assert.Equal(-1, SaveStoreExtension.GetSavedInt("difficulty", File));
@@ -31,7 +31,7 @@ public sealed class SaveStoreExtensionTests : IDisposable
     }
 
     [Fact]
-    public void Numbers_move_out_of_the_preferences_only_while_the_file_does_not_exist()
+    public void NumbersMoveOutOfThePreferencesOnlyWhileTheFileDoesNotExist()
     {
         Preferences.SetInt("difficulty", 3);
         Preferences.SetFloat("volume", 0.4f);
@@ -49,7 +49,7 @@ public sealed class SaveStoreExtensionTests : IDisposable
     }
 
     [Fact]
-    public void A_text_moves_into_an_existing_file_on_first_read()
+    public void ATextMovesIntoAnExistingFileOnFirstRead()
     {
         Preferences.SetString("bluetooth_udid", "AA:BB:CC");
         Assert.Null(SaveStoreExtension.GetSavedString("bluetooth_udid", File));
@@ -68,7 +68,7 @@ public sealed class SaveStoreExtensionTests : IDisposable
     }
 
     [Fact]
-    public void A_value_of_another_type_reads_as_absent()
+    public void AValueOfAnotherTypeReadsAsAbsent()
     {
         SaveStoreExtension.SaveString("difficulty", "hard", File);
         SaveStoreExtension.SaveInt("volume", 1, File);

@@ -18,7 +18,7 @@ public sealed class MeditationLevelSetupTests : IDisposable
     private IEnumerable<SerenelSubCategory> Steps => Guided.categories.SelectMany(part => part.categories);
 
     [Fact]
-    public void The_guided_journey_has_fifteen_steps_of_four_titles_indexed_0_to_59()
+    public void TheGuidedJourneyHasFifteenStepsOfFourTitlesIndexed0To59()
     {
         Assert.Equal(["15 step guided training", "self exploration"], setup.mainCategories.Select(c => c.name));
         Assert.Equal([6, 5, 4], Guided.categories.Select(part => part.categories.Count));
@@ -40,7 +40,7 @@ public sealed class MeditationLevelSetupTests : IDisposable
     }
 
     [Fact]
-    public void Self_exploration_has_five_groups_of_six_titles_at_index_0()
+    public void SelfExplorationHasFiveGroupsOfSixTitlesAtIndex0()
     {
         Assert.Equal(["balance", "breathing", "mindfulness", "relaxation", "music"],
             SelfExploration.categories.Select(group => group.name));
@@ -73,7 +73,7 @@ public sealed class MeditationLevelSetupTests : IDisposable
 
     [Theory]
     [MemberData(nameof(GuidedTrainers))]
-    public void Guided_titles_take_their_pictures_and_names_from_the_trainer_keys(int step, string a, string b)
+    public void GuidedTitlesTakeTheirPicturesAndNamesFromTheTrainerKeys(int step, string a, string b)
     {
         SerenelSubCategory s = Steps.ElementAt(step - 1);
         foreach ((SerenelLevel title, string key) in new[] { (s.titles[1], a), (s.titles[2], b) })
@@ -91,7 +91,7 @@ public sealed class MeditationLevelSetupTests : IDisposable
     }
 
     [Fact]
-    public void Self_exploration_titles_show_their_trainer()
+    public void SelfExplorationTitlesShowTheirTrainer()
     {
         SerenelLevel title = SelfExploration.categories[0].titles[2];
         Assert.Equal(("loving kindness", "mei-01_0", "mei_image", "Mei Ashford"),
@@ -102,11 +102,11 @@ public sealed class MeditationLevelSetupTests : IDisposable
     [InlineData("nobody")]
     [InlineData("Elin")]
     [InlineData("")]
-    public void An_unknown_trainer_key_is_called_trainer(string key) =>
+    public void AnUnknownTrainerKeyIsCalledTrainer(string key) =>
         Assert.Equal("Trainer", setup.FullNames(key));
 
     [Fact]
-    public void Every_name_the_catalogue_uses_is_a_file_of_the_title()
+    public void EveryNameTheCatalogueUsesIsAFileOfTheTitle()
     {
         Assert.DoesNotContain(host.LogLines, line => line.StartsWith("Can't find", StringComparison.Ordinal));
         IEnumerable<Level> cards = setup.mainCategories.Select(c => c.info)
@@ -134,7 +134,7 @@ public sealed class MeditationLevelSetupTests : IDisposable
     }
 
     [Fact]
-    public void A_second_build_starts_again_from_the_tables()
+    public void ASecondBuildStartsAgainFromTheTables()
     {
         setup.SetUp();
         Assert.Equal(2, setup.mainCategories.Count);
@@ -142,7 +142,7 @@ public sealed class MeditationLevelSetupTests : IDisposable
     }
 
     [Fact]
-    public void Stage_text_and_part_names()
+    public void StageTextAndPartNames()
     {
         setup.UpdateStageTxt(0);
         setup.index1 = 1;
@@ -154,7 +154,7 @@ public sealed class MeditationLevelSetupTests : IDisposable
     }
 
     [Fact]
-    public void The_card_before_help_is_restored_into_its_level_only()
+    public void TheCardBeforeHelpIsRestoredIntoItsLevelOnly()
     {
         (setup.index, setup.index1, setup.index2, setup.index3) = (0, 2, 1, 1);
         setup.SaveForHelpBack(LevelSelectionView.SELECTION.SUBSUB, 3);
@@ -165,7 +165,7 @@ public sealed class MeditationLevelSetupTests : IDisposable
     }
 
     [Fact]
-    public void The_choice_survives_scene_changes_and_a_second_catalogue_removes_itself()
+    public void TheChoiceSurvivesSceneChangesAndASecondCatalogueRemovesItself()
     {
         SerenelLevel chosen = Steps.ElementAt(2).titles[1];
         setup.SaveLevelSelection(chosen);

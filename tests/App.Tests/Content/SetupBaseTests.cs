@@ -14,7 +14,7 @@ public sealed class SetupBaseTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void The_first_asset_of_a_name_wins_and_empty_slots_leave_the_lists()
+    public void TheFirstAssetOfANameWinsAndEmptySlotsLeaveTheLists()
     {
         Texture first = new HeadlessTexture(4, 4, "leaf");
         Texture second = new HeadlessTexture(8, 8, "leaf");
@@ -35,7 +35,7 @@ public sealed class SetupBaseTests : IDisposable
     }
 
     [Fact]
-    public void A_rebuild_starts_from_the_current_lists()
+    public void ARebuildStartsFromTheCurrentLists()
     {
         setup.allIcons = [new HeadlessTexture(1, 1, "old")];
         setup.CreateDictionary();
@@ -57,7 +57,7 @@ public sealed class SetupBaseTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Misses))]
-    public void A_name_not_in_the_table_is_logged_and_yields_nothing(string kind, string? name)
+    public void ANameNotInTheTableIsLoggedAndYieldsNothing(string kind, string? name)
     {
         setup.allIcons = [new HeadlessTexture(1, 1, "leaf")];
         setup.allAudioClips = [new AudioClip("Intro01", "", 60)];

@@ -9,7 +9,7 @@ public class OruDataTests
     private readonly OruData data = new();
 
     [Fact]
-    public void First_beat_sets_the_rates_without_a_cycle()
+    public void FirstBeatSetsTheRatesWithoutACycle()
     {
         using var host = EngineHost.CreateHeadless();
         Beat(70, 857);
@@ -22,7 +22,7 @@ public class OruDataTests
     }
 
     [Fact]
-    public void Recent_heart_rate_is_the_mean_of_the_last_eleven_beats()
+    public void RecentHeartRateIsTheMeanOfTheLastElevenBeats()
     {
         using var host = EngineHost.CreateHeadless();
         for (int rate = 61; rate <= 80; rate++)
@@ -35,7 +35,7 @@ public class OruDataTests
     }
 
     [Fact]
-    public void The_first_trough_measures_the_cycle_from_the_start_and_every_beat_reports_it()
+    public void TheFirstTroughMeasuresTheCycleFromTheStartAndEveryBeatReportsIt()
     {
         using var host = EngineHost.CreateHeadless();
         var reports = new List<(float Cycle, bool InRange, float Coherence, bool Passed)>();
@@ -62,7 +62,7 @@ public class OruDataTests
     [InlineData(12f, 0.8f)]
     [InlineData(25f, -0.5f)]
     [InlineData(20f, 0f)]
-    public void Raw_coherence_falls_off_on_both_sides_of_the_preferred_cycle(float cycle, float expected)
+    public void RawCoherenceFallsOffOnBothSidesOfThePreferredCycle(float cycle, float expected)
     {
         data.CurrentHeartCycle = cycle;
 
@@ -70,7 +70,7 @@ public class OruDataTests
     }
 
     [Fact]
-    public void Coherence_averages_the_last_three_cycles_skipping_zeros()
+    public void CoherenceAveragesTheLastThreeCyclesSkippingZeros()
     {
         data.CurrentHeartCycle = 10f;
         data.CurrentHeartCycle = 8f;
@@ -83,7 +83,7 @@ public class OruDataTests
     [InlineData(new[] { 10f, 20f, 10f, 20f, 10f }, 0.1f)]
     [InlineData(new[] { 10f }, 0.03f)]
     [InlineData(new[] { 10f, 20f, 0f, 20f, 0f, 20f, 0f, 20f }, 0f)]
-    public void HRV_weighs_the_last_five_coherences_against_the_preferred_cycle(float[] cycles, float expected)
+    public void HRVWeighsTheLastFiveCoherencesAgainstThePreferredCycle(float[] cycles, float expected)
     {
         foreach (float cycle in cycles)
         {
@@ -102,7 +102,7 @@ public class OruDataTests
     [InlineData(100, 10.5f, true)]
     [InlineData(100, 9.4f, false)]
     [InlineData(100, 10.6f, false)]
-    public void The_accepted_cycle_range_narrows_only_at_difficulty_100(int difficulty, float cycle, bool inRange)
+    public void TheAcceptedCycleRangeNarrowsOnlyAtDifficulty100(int difficulty, float cycle, bool inRange)
     {
         data.PreferredHeartCycle = 10f;
         data.Difficulty = difficulty;
@@ -115,7 +115,7 @@ public class OruDataTests
     [InlineData(90f, 8)]
     [InlineData(30f, 2)]
     [InlineData(900f, 75)]
-    public void Points_round_half_to_even(float elapsed, int expected)
+    public void PointsRoundHalfToEven(float elapsed, int expected)
     {
         data.CurrentHeartCycle = 5f;
         data.Elapsed = elapsed;
@@ -125,7 +125,7 @@ public class OruDataTests
     }
 
     [Fact]
-    public void Points_are_zero_without_scored_cycles_and_after_a_reset()
+    public void PointsAreZeroWithoutScoredCyclesAndAfterAReset()
     {
         data.Elapsed = 90f;
         Assert.Equal(0, data.Points);
@@ -138,7 +138,7 @@ public class OruDataTests
     }
 
     [Fact]
-    public void The_sensor_counts_as_connected_for_ten_seconds_after_a_beat()
+    public void TheSensorCountsAsConnectedForTenSecondsAfterABeat()
     {
         using var host = EngineHost.CreateHeadless();
         Assert.False(data.IsConnected);
@@ -158,7 +158,7 @@ public class OruDataTests
     }
 
     [Fact]
-    public void With_the_test_source_the_sensor_is_connected_without_beats()
+    public void WithTheTestSourceTheSensorIsConnectedWithoutBeats()
     {
         using var host = EngineHost.CreateHeadless();
         data.Testing = true;
@@ -171,7 +171,7 @@ public class OruDataTests
     [InlineData(3f, 70f, 4f, 60f, 5f, 70f, 4f)]
     [InlineData(1f, 80f, 1f, 70f, 2f, 75f, float.NaN)]
     [InlineData(1f, 80f, 2f, 70f, 1.5f, 75f, float.PositiveInfinity)]
-    public void Parabola_vertex(float x1, float y1, float x2, float y2, float x3, float y3, float expected)
+    public void ParabolaVertex(float x1, float y1, float x2, float y2, float x3, float y3, float expected)
     {
         OruData.CalcParabolaVertex(x1, y1, x2, y2, x3, y3, out float xv, out _);
 
@@ -179,7 +179,7 @@ public class OruDataTests
     }
 
     [Fact]
-    public void A_turn_on_three_points_in_a_line_measures_no_cycle_and_ends_the_beat()
+    public void ATurnOnThreePointsInALineMeasuresNoCycleAndEndsTheBeat()
     {
         using var host = EngineHost.CreateHeadless();
         int reports = 0;
@@ -201,7 +201,7 @@ public class OruDataTests
     }
 
     [Fact]
-    public void Without_a_preferred_cycle_a_cycle_scores_nothing()
+    public void WithoutAPreferredCycleACycleScoresNothing()
     {
         data.PreferredHeartCycle = 0f;
         data.CurrentHeartCycle = 5f;

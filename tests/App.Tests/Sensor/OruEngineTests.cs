@@ -10,7 +10,7 @@ public class OruEngineTests
     private readonly List<(float Interval, float HeartRate, float At)> beats = new();
 
     [Fact]
-    public void The_test_source_sends_one_beat_a_second_and_starts_over_after_the_last()
+    public void TheTestSourceSendsOneBeatASecondAndStartsOverAfterTheLast()
     {
         using var host = EngineHost.CreateHeadless();
         OruEngine engine = MakeEngine(test: true);
@@ -39,7 +39,7 @@ public class OruEngineTests
     }
 
     [Fact]
-    public void A_test_item_without_a_hyphen_makes_no_beat_but_uses_up_its_position()
+    public void ATestItemWithoutAHyphenMakesNoBeatButUsesUpItsPosition()
     {
         using var host = EngineHost.CreateHeadless();
         OruEngine engine = MakeEngine(test: true);
@@ -50,7 +50,7 @@ public class OruEngineTests
     }
 
     [Fact]
-    public void Buffered_beats_are_released_one_a_frame_each_after_the_previous_interval()
+    public void BufferedBeatsAreReleasedOneAFrameEachAfterThePreviousInterval()
     {
         using var host = EngineHost.CreateHeadless();
         OruEngine engine = MakeEngine();
@@ -69,7 +69,7 @@ public class OruEngineTests
     }
 
     [Fact]
-    public void The_connection_check_is_reported_once_even_when_nothing_is_connected()
+    public void TheConnectionCheckIsReportedOnceEvenWhenNothingIsConnected()
     {
         using var host = EngineHost.CreateHeadless();
         OruEngine engine = MakeEngine();
@@ -87,7 +87,7 @@ public class OruEngineTests
     }
 
     [Fact]
-    public void With_the_test_source_a_lost_sensor_still_counts_as_connected()
+    public void WithTheTestSourceALostSensorStillCountsAsConnected()
     {
         using var host = EngineHost.CreateHeadless();
         OruEngine engine = MakeEngine(test: true);
@@ -98,7 +98,7 @@ public class OruEngineTests
     }
 
     [Fact]
-    public void Listeners_read_the_values_of_the_beat_they_are_told_of()
+    public void ListenersReadTheValuesOfTheBeatTheyAreToldOf()
     {
         using var host = EngineHost.CreateHeadless();
         OruEngine engine = MakeEngine();
@@ -117,7 +117,7 @@ public class OruEngineTests
     }
 
     [Fact]
-    public void On_a_phone_the_engine_connects_at_start_and_steps_the_transport_every_frame()
+    public void OnAPhoneTheEngineConnectsAtStartAndStepsTheTransportEveryFrame()
     {
         using var host = EngineHost.CreateHeadless(platform: new PlatformFacts { Kind = PlatformKind.Android });
         var radio = new FakeBluetoothTransport();
@@ -142,7 +142,7 @@ public class OruEngineTests
     }
 
     [Fact]
-    public void On_the_desktop_the_transport_is_not_stepped_but_a_resume_restarts_it()
+    public void OnTheDesktopTheTransportIsNotSteppedButAResumeRestartsIt()
     {
         using var host = EngineHost.CreateHeadless();
         var radio = new FakeBluetoothTransport();
@@ -164,7 +164,7 @@ public class OruEngineTests
     [InlineData(PlatformKind.Android, Status.Scanning, 1)]
     [InlineData(PlatformKind.Android, Status.Subscribed, 0)]
     [InlineData(PlatformKind.IOS, Status.Scanning, 0)]
-    public void Regaining_focus_on_Android_restarts_a_scan_left_running(PlatformKind kind, Status status, int restarts)
+    public void RegainingFocusOnAndroidRestartsAScanLeftRunning(PlatformKind kind, Status status, int restarts)
     {
         using var host = EngineHost.CreateHeadless(platform: new PlatformFacts { Kind = kind });
         var radio = new FakeBluetoothTransport();
@@ -181,7 +181,7 @@ public class OruEngineTests
     }
 
     [Fact]
-    public void The_engine_is_the_single_instance_until_it_goes_and_then_shuts_the_transport_down()
+    public void TheEngineIsTheSingleInstanceUntilItGoesAndThenShutsTheTransportDown()
     {
         using var host = EngineHost.CreateHeadless();
         var radio = new FakeBluetoothTransport();

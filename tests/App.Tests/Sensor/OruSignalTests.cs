@@ -9,7 +9,7 @@ namespace Serenel.App.Tests.Sensor;
 public class OruSignalTests
 {
     [Fact]
-    public void The_indicator_shows_bad_until_a_signal_then_good_and_poor_as_it_comes_and_goes()
+    public void TheIndicatorShowsBadUntilASignalThenGoodAndPoorAsItComesAndGoes()
     {
         using var host = EngineHost.CreateHeadless();
         OruEngine engine = new SceneNode("Sensor").AddComponent<OruEngine>();

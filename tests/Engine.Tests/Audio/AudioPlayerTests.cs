@@ -23,7 +23,7 @@ public sealed class AudioPlayerTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void A_player_knows_its_clip_length()
+    public void APlayerKnowsItsClipLength()
     {
         Assert.Equal(2.5f, player.Length);
         player.Clip = null;
@@ -32,7 +32,7 @@ public sealed class AudioPlayerTests : IDisposable
     }
 
     [Fact]
-    public void Time_moves_with_the_frame_clock_from_where_it_was_set()
+    public void TimeMovesWithTheFrameClockFromWhereItWasSet()
     {
         player.Time = 1f;
         player.Play();
@@ -48,14 +48,14 @@ public sealed class AudioPlayerTests : IDisposable
     [InlineData(-3f, 0f)]
     [InlineData(9f, 2.5f)]
     [InlineData(float.NaN, 0f)]
-    public void A_position_outside_the_clip_is_clamped(float set, float expected)
+    public void APositionOutsideTheClipIsClamped(float set, float expected)
     {
         player.Time = set;
         Assert.Equal(expected, player.Time);
     }
 
     [Fact]
-    public void A_clip_that_does_not_loop_stops_at_its_end_and_plays_again_from_the_start()
+    public void AClipThatDoesNotLoopStopsAtItsEndAndPlaysAgainFromTheStart()
     {
         player.Play();
         host.StepSeconds(2.4f);
@@ -72,7 +72,7 @@ public sealed class AudioPlayerTests : IDisposable
     }
 
     [Fact]
-    public void A_looping_clip_goes_round_and_keeps_playing()
+    public void ALoopingClipGoesRoundAndKeepsPlaying()
     {
         player.Loop = true;
         player.Play();
@@ -83,7 +83,7 @@ public sealed class AudioPlayerTests : IDisposable
     }
 
     [Fact]
-    public void Pause_and_resume_keep_the_position_and_stop_goes_back_to_the_start()
+    public void PauseAndResumeKeepThePositionAndStopGoesBackToTheStart()
     {
         player.Play();
         host.StepSeconds(1f);
@@ -105,7 +105,7 @@ public sealed class AudioPlayerTests : IDisposable
     }
 
     [Fact]
-    public void An_inactive_node_pauses_its_sound_until_it_is_active_again()
+    public void AnInactiveNodePausesItsSoundUntilItIsActiveAgain()
     {
         player.Play();
         host.StepSeconds(1f);
@@ -122,7 +122,7 @@ public sealed class AudioPlayerTests : IDisposable
     [InlineData(1.5f, 0.4f, 0.4f)]
     [InlineData(-1f, 0.4f, 0f)]
     [InlineData(float.NaN, 1f, 0f)]
-    public void The_master_volume_scales_what_every_player_gives_out(float master, float volume, float heard)
+    public void TheMasterVolumeScalesWhatEveryPlayerGivesOut(float master, float volume, float heard)
     {
         AudioOutput.MasterVolume = master;
         player.Volume = volume;
@@ -131,7 +131,7 @@ public sealed class AudioPlayerTests : IDisposable
     }
 
     [Fact]
-    public void A_one_shot_plays_beside_the_clip_at_a_share_of_the_volume_and_is_released_after()
+    public void AOneShotPlaysBesideTheClipAtAShareOfTheVolumeAndIsReleasedAfter()
     {
         player.Volume = 0.8f;
         player.PlayOneShot(new AudioClip("bell", "", 0.5f), 0.5f);
@@ -146,7 +146,7 @@ public sealed class AudioPlayerTests : IDisposable
     }
 
     [Fact]
-    public void Destroying_the_node_releases_its_sound()
+    public void DestroyingTheNodeReleasesItsSound()
     {
         player.Play();
         player.Node.Destroy();

@@ -15,7 +15,7 @@ public sealed class ClipLengthTests
     [InlineData("tone.wav")]
     [InlineData("tone.mp3")] // with a frame-count header
     [InlineData("tone-plain.mp3")] // without one: frames are counted
-    public void A_clip_of_two_and_a_half_seconds_reads_as_that(string file)
+    public void AClipOfTwoAndAHalfSecondsReadsAsThat(string file)
     {
         float? length = ClipLengthReader.Read(Path.Combine(Clips, file));
 
@@ -28,7 +28,7 @@ public sealed class ClipLengthTests
     [InlineData(new byte[] { (byte)'R', (byte)'I', (byte)'F', (byte)'F', 1, 2 })]
     [InlineData(new byte[] { (byte)'O', (byte)'g', (byte)'g', (byte)'S', 0, 0, 0 })]
     [InlineData(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 })]
-    public void A_damaged_or_unknown_file_has_no_length(byte[] content)
+    public void ADamagedOrUnknownFileHasNoLength(byte[] content)
     {
         string path = Path.Combine(Path.GetTempPath(), $"serenel-clip-{Guid.NewGuid():N}.ogg");
         File.WriteAllBytes(path, content);
@@ -43,7 +43,7 @@ public sealed class ClipLengthTests
     }
 
     [Fact]
-    public void Clips_are_found_by_name_with_their_length_and_cached()
+    public void ClipsAreFoundByNameWithTheirLengthAndCached()
     {
         using var host = EngineHost.CreateHeadless();
         host.Assets = new AssetLibrary(Clips, () => host.Graphics);

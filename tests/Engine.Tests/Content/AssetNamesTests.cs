@@ -27,7 +27,7 @@ public sealed class AssetNamesTests : IDisposable
     [InlineData("../assets/pictures", "a c,b")]
     [InlineData("../assets2", "")]
     [InlineData("", "a c,b,top")]
-    public void Names_below_a_folder_stay_inside_the_asset_folder(string folder, string expected)
+    public void NamesBelowAFolderStayInsideTheAssetFolder(string folder, string expected)
     {
         var library = new AssetLibrary(Path.Combine(root, "assets"), () => new HeadlessGraphicsDevice());
         Assert.Equal(expected, string.Join(",", library.NamesUnder(folder, AssetLibrary.PictureExtensions)));

@@ -16,7 +16,7 @@ public sealed class HitTestAndGroupTests
     [InlineData(1050, 540, true)]
     [InlineData(1100, 540, false)]
     [InlineData(800, 540, false)]
-    public void A_mask_stops_the_pointer_outside_it(float x, float y, bool clicked)
+    public void AMaskStopsThePointerOutsideIt(float x, float y, bool clicked)
     {
         using var host = EngineHost.CreateHeadless(1920, 1080);
         Canvas canvas = UiFactory.Canvas("Canvas");
@@ -38,7 +38,7 @@ public sealed class HitTestAndGroupTests
     [InlineData(false, true, true, "bottom")]
     [InlineData(true, false, true, "bottom")]
     [InlineData(true, true, false, "")]
-    public void The_topmost_canvas_that_hit_tests_takes_the_click(bool hitTesting, bool blocks, bool interactable,
+    public void TheTopmostCanvasThatHitTestsTakesTheClick(bool hitTesting, bool blocks, bool interactable,
         string expected)
     {
         using var host = EngineHost.CreateHeadless(1920, 1080);
@@ -61,7 +61,7 @@ public sealed class HitTestAndGroupTests
     }
 
     [Fact]
-    public void Nested_masks_clip_drawing_to_their_overlap()
+    public void NestedMasksClipDrawingToTheirOverlap()
     {
         using var host = EngineHost.CreateHeadless(1920, 1080);
         Canvas canvas = UiFactory.Canvas("Canvas");
@@ -84,7 +84,7 @@ public sealed class HitTestAndGroupTests
     [InlineData(0.5f, 1f, false, 1f, 0.5f)]
     [InlineData(0.5f, 0.5f, false, 0.8f, 0.2f)]
     [InlineData(0.5f, 0.4f, true, 1f, 0.4f)]
-    public void Group_alphas_multiply_down_the_tree(float outerAlpha, float innerAlpha, bool ignoreParent,
+    public void GroupAlphasMultiplyDownTheTree(float outerAlpha, float innerAlpha, bool ignoreParent,
         float ownAlpha, float drawnAlpha)
     {
         using var host = EngineHost.CreateHeadless(1920, 1080);
@@ -102,7 +102,7 @@ public sealed class HitTestAndGroupTests
     }
 
     [Fact]
-    public void A_group_faded_to_nothing_draws_nothing_and_an_alpha_tween_finds_it()
+    public void AGroupFadedToNothingDrawsNothingAndAnAlphaTweenFindsIt()
     {
         using var host = EngineHost.CreateHeadless(1920, 1080);
         Canvas canvas = UiFactory.Canvas("Canvas");
@@ -122,7 +122,7 @@ public sealed class HitTestAndGroupTests
     [InlineData(1f, 1f)]
     [InlineData(0.4f, 0.4f)]
     [InlineData(0f, -1f)]
-    public void A_mask_fades_its_content_with_its_graphic(float maskAlpha, float contentAlpha)
+    public void AMaskFadesItsContentWithItsGraphic(float maskAlpha, float contentAlpha)
     {
         using var host = EngineHost.CreateHeadless(1920, 1080);
         Canvas canvas = UiFactory.Canvas("Canvas");
@@ -143,7 +143,7 @@ public sealed class HitTestAndGroupTests
     }
 
     [Fact]
-    public void Hover_and_press_walk_the_button_through_its_states()
+    public void HoverAndPressWalkTheButtonThroughItsStates()
     {
         using var host = EngineHost.CreateHeadless(1920, 1080);
         Canvas canvas = UiFactory.Canvas("Canvas");
@@ -172,7 +172,7 @@ public sealed class HitTestAndGroupTests
     }
 
     [Fact]
-    public void Input_switched_off_reaches_no_widget()
+    public void InputSwitchedOffReachesNoWidget()
     {
         using var host = EngineHost.CreateHeadless(1920, 1080);
         Canvas canvas = UiFactory.Canvas("Canvas");

@@ -22,7 +22,7 @@ public sealed class InputFieldTests
     [InlineData(InputContentType.Standard, 3, "axb", "t:ab", "k:Left", "t:xyz")]
     [InlineData(InputContentType.Email, 0, "ab@cd.e", "t:a b@c@d..e")]
     [InlineData(InputContentType.Password, 0, "pw", "t:pw")]
-    public void Editing_keys_change_the_text(InputContentType type, int limit, string expected, params string[] steps)
+    public void EditingKeysChangeTheText(InputContentType type, int limit, string expected, params string[] steps)
     {
         using var host = EngineHost.CreateHeadless(1920, 1080);
         InputField field = NewField(host);
@@ -36,7 +36,7 @@ public sealed class InputFieldTests
     }
 
     [Fact]
-    public void A_password_shows_stars_and_never_reaches_the_clipboard()
+    public void APasswordShowsStarsAndNeverReachesTheClipboard()
     {
         using var host = EngineHost.CreateHeadless(1920, 1080);
         InputField field = NewField(host);
@@ -51,7 +51,7 @@ public sealed class InputFieldTests
     }
 
     [Fact]
-    public void A_held_backspace_repeats_and_a_tap_deletes_one()
+    public void AHeldBackspaceRepeatsAndATapDeletesOne()
     {
         using var host = EngineHost.CreateHeadless(1920, 1080);
         InputField field = NewField(host);
@@ -67,7 +67,7 @@ public sealed class InputFieldTests
     [Theory]
     [InlineData(Key.Return, "typed")]
     [InlineData(Key.Escape, "start")]
-    public void Return_keeps_and_escape_restores_the_text_and_both_end_the_edit(Key key, string expected)
+    public void ReturnKeepsAndEscapeRestoresTheTextAndBothEndTheEdit(Key key, string expected)
     {
         using var host = EngineHost.CreateHeadless(1920, 1080);
         InputField field = NewField(host);
@@ -87,7 +87,7 @@ public sealed class InputFieldTests
     }
 
     [Fact]
-    public void Pressing_elsewhere_ends_the_edit_and_the_placeholder_shows_while_empty()
+    public void PressingElsewhereEndsTheEditAndThePlaceholderShowsWhileEmpty()
     {
         using var host = EngineHost.CreateHeadless(1920, 1080);
         InputField field = NewField(host);
@@ -105,7 +105,7 @@ public sealed class InputFieldTests
     }
 
     [Fact]
-    public void A_long_text_shows_the_part_around_the_caret()
+    public void ALongTextShowsThePartAroundTheCaret()
     {
         using var host = EngineHost.CreateHeadless(1920, 1080);
         InputField field = NewField(host);

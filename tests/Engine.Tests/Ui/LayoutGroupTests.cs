@@ -19,7 +19,7 @@ public sealed class LayoutGroupTests
     [InlineData(false, true, false, false, false, -10, Alignment.UpperRight, new float[] { 140, 30, 100, 40, 230, 30, 150, 30 })]
     [InlineData(false, true, true, true, false, 0, Alignment.MiddleCenter, new float[] { 10, 120, 160, 50, 170, 115, 210, 60 })]
     [InlineData(false, false, false, false, false, 0, Alignment.LowerRight, new float[] { 180, 220, 80, 40, 260, 230, 120, 30 })]
-    public void Row_and_column_place_children_like_the_canvas_layout(bool vertical, bool controlWidth, bool controlHeight,
+    public void RowAndColumnPlaceChildrenLikeTheCanvasLayout(bool vertical, bool controlWidth, bool controlHeight,
         bool expandWidth, bool expandHeight, float spacing, Alignment alignment, float[] expected)
     {
         using var host = EngineHost.CreateHeadless(1920, 1080);
@@ -54,7 +54,7 @@ public sealed class LayoutGroupTests
         new float[] { 220, 0, 220, 60, 110, 0, 110, 60, 0, 0 })]
     [InlineData(GridConstraint.Flexible, 2, GridCorner.LowerLeft, GridAxis.Horizontal, Alignment.MiddleCenter,
         new float[] { 45, 185, 155, 185, 45, 125, 155, 125, 45, 65 })]
-    public void Grid_fills_from_its_corner_within_its_constraint(GridConstraint constraint, int count, GridCorner corner,
+    public void GridFillsFromItsCornerWithinItsConstraint(GridConstraint constraint, int count, GridCorner corner,
         GridAxis axis, Alignment alignment, float[] expected)
     {
         using var host = EngineHost.CreateHeadless(1920, 1080);
@@ -77,7 +77,7 @@ public sealed class LayoutGroupTests
     }
 
     [Fact]
-    public void Size_fitter_takes_the_group_size_and_ignored_children_keep_their_place()
+    public void SizeFitterTakesTheGroupSizeAndIgnoredChildrenKeepTheirPlace()
     {
         using var host = EngineHost.CreateHeadless(1920, 1080);
         Canvas canvas = UiFactory.Canvas("Canvas");
@@ -99,7 +99,7 @@ public sealed class LayoutGroupTests
     }
 
     [Fact]
-    public void Layout_runs_again_only_when_something_below_changed()
+    public void LayoutRunsAgainOnlyWhenSomethingBelowChanged()
     {
         using var host = EngineHost.CreateHeadless(1920, 1080);
         Canvas canvas = UiFactory.Canvas("Canvas");
@@ -122,7 +122,7 @@ public sealed class LayoutGroupTests
     }
 
     [Fact]
-    public void Aspect_fitter_fits_inside_and_envelopes_its_parent()
+    public void AspectFitterFitsInsideAndEnvelopesItsParent()
     {
         using var host = EngineHost.CreateHeadless(1920, 1080);
         Canvas canvas = UiFactory.Canvas("Canvas");

@@ -11,7 +11,7 @@ namespace Serenel.Engine.Tests.Ui;
 public sealed class PageTest
 {
     [Fact]
-    public void A_page_answers_clicks_drags_the_wheel_and_typing()
+    public void APageAnswersClicksDragsTheWheelAndTyping()
     {
         using var host = EngineHost.CreateHeadless(1280, 800);
         var page = new Page();

@@ -17,7 +17,7 @@ public sealed class RectAndCanvasTests
     [InlineData(1, 1, 1, 1, 1, 1, -5, -5, 100, 100, 1815, 5, 100, 100)]
     [InlineData(0, 1, 1, 1, 0.5f, 1, 0, -10, 0, 60, 0, 10, 1920, 60)]
     [InlineData(0.25f, 0, 0.75f, 0.5f, 0, 0, 0, 0, 0, 0, 480, 540, 960, 540)]
-    public void Anchors_and_pivot_place_the_rectangle(float minX, float minY, float maxX, float maxY, float pivotX,
+    public void AnchorsAndPivotPlaceTheRectangle(float minX, float minY, float maxX, float maxY, float pivotX,
         float pivotY, float posX, float posY, float sizeX, float sizeY, float x, float y, float w, float h)
     {
         using var host = EngineHost.CreateHeadless(1920, 1080);
@@ -39,7 +39,7 @@ public sealed class RectAndCanvasTests
     [InlineData(1280, 800, 0, 1280 / 1920f)]
     [InlineData(1280, 800, 1, 800 / 1080f)]
     [InlineData(3840, 1080, 0.5f, 1.4142135f)]
-    public void Canvas_scales_from_the_reference_resolution(int width, int height, float match, float scale)
+    public void CanvasScalesFromTheReferenceResolution(int width, int height, float match, float scale)
     {
         using var host = EngineHost.CreateHeadless(width, height);
         Canvas canvas = UiFactory.Canvas("Canvas");
@@ -51,7 +51,7 @@ public sealed class RectAndCanvasTests
     }
 
     [Fact]
-    public void A_mirrored_picture_is_drawn_with_swapped_corners()
+    public void AMirroredPictureIsDrawnWithSwappedCorners()
     {
         using var host = EngineHost.CreateHeadless(1920, 1080);
         Canvas canvas = UiFactory.Canvas("Canvas");

@@ -14,7 +14,7 @@ public sealed class ScrollRectTests
     [InlineData(MovementType.Elastic, -2000, 0)]
     // A drag starts once the pointer moved 10 pixels; here the first frame's 17.5 go to starting it.
     [InlineData(MovementType.Clamped, -350, 1 - 332.5f / 700)]
-    public void A_drag_ends_inside_the_content(MovementType movement, float dragUp, float position)
+    public void ADragEndsInsideTheContent(MovementType movement, float dragUp, float position)
     {
         using var host = EngineHost.CreateHeadless(1920, 1080);
         ScrollRect scroll = NewScroll(host, movement, inertia: false);
@@ -26,7 +26,7 @@ public sealed class ScrollRectTests
     }
 
     [Fact]
-    public void An_elastic_drag_past_the_end_stretches_less_than_the_pointer_and_springs_back()
+    public void AnElasticDragPastTheEndStretchesLessThanThePointerAndSpringsBack()
     {
         using var host = EngineHost.CreateHeadless(1920, 1080);
         ScrollRect scroll = NewScroll(host, MovementType.Elastic, inertia: false);
@@ -48,7 +48,7 @@ public sealed class ScrollRectTests
     }
 
     [Fact]
-    public void After_a_fling_the_content_coasts_and_comes_to_rest()
+    public void AfterAFlingTheContentCoastsAndComesToRest()
     {
         using var host = EngineHost.CreateHeadless(1920, 1080);
         ScrollRect scroll = NewScroll(host, MovementType.Clamped, inertia: true);
@@ -70,7 +70,7 @@ public sealed class ScrollRectTests
     [Theory]
     [InlineData(true, 1, 1 - 32 / 700f)]
     [InlineData(false, 1, 1)]
-    public void The_wheel_moves_by_its_sensitivity_when_on(bool wheel, float down, float position)
+    public void TheWheelMovesByItsSensitivityWhenOn(bool wheel, float down, float position)
     {
         using var host = EngineHost.CreateHeadless(1920, 1080);
         ScrollRect scroll = NewScroll(host, MovementType.Clamped, inertia: false);
@@ -83,7 +83,7 @@ public sealed class ScrollRectTests
     }
 
     [Fact]
-    public void Setting_the_position_moves_the_content_and_the_bar_which_hides_when_all_fits()
+    public void SettingThePositionMovesTheContentAndTheBarWhichHidesWhenAllFits()
     {
         using var host = EngineHost.CreateHeadless(1920, 1080);
         ScrollRect scroll = NewScroll(host, MovementType.Clamped, inertia: false);

@@ -16,7 +16,7 @@ public sealed class TextTests
     [InlineData("Hello world", 200, 45, true, 10, 60, 36)]
     [InlineData("abcdefgh", 100, 100, false, 10, 40, 25)]
     [InlineData("abcdefghij", 20, 20, false, 10, 40, 10)]
-    public void Best_fit_takes_the_largest_size_that_fits(string content, float width, float height, bool wrap,
+    public void BestFitTakesTheLargestSizeThatFits(string content, float width, float height, bool wrap,
         int min, int max, float expected)
     {
         using var host = EngineHost.CreateHeadless(1920, 1080);
@@ -35,7 +35,7 @@ public sealed class TextTests
     [InlineData(40, VerticalOverflow.Truncate, new[] { "aaaa bbbb" })]
     [InlineData(20, VerticalOverflow.Truncate, new string[0])]
     [InlineData(20, VerticalOverflow.Overflow, new[] { "aaaa bbbb", "cccc dddd" })]
-    public void Wrapped_lines_that_do_not_fit_are_left_out_unless_overflowing(float height, VerticalOverflow overflow,
+    public void WrappedLinesThatDoNotFitAreLeftOutUnlessOverflowing(float height, VerticalOverflow overflow,
         string[] shown)
     {
         using var host = EngineHost.CreateHeadless(1920, 1080);
@@ -48,7 +48,7 @@ public sealed class TextTests
     }
 
     [Fact]
-    public void A_word_longer_than_the_box_breaks_between_characters()
+    public void AWordLongerThanTheBoxBreaksBetweenCharacters()
     {
         using var host = EngineHost.CreateHeadless(1920, 1080);
         Text text = NewText("abcdefghijkl", 50, 200);
@@ -62,7 +62,7 @@ public sealed class TextTests
     [InlineData(Alignment.UpperLeft, 0, 0)]
     [InlineData(Alignment.MiddleCenter, 70, 38.5f)]
     [InlineData(Alignment.LowerRight, 140, 77)]
-    public void Alignment_places_the_block_in_the_box(Alignment alignment, float x, float y)
+    public void AlignmentPlacesTheBlockInTheBox(Alignment alignment, float x, float y)
     {
         using var host = EngineHost.CreateHeadless(1920, 1080);
         Text text = NewText("abcdef", 200, 100);
@@ -77,7 +77,7 @@ public sealed class TextTests
     }
 
     [Fact]
-    public void Markup_styles_and_colours_its_pieces_and_shows_unknown_tags()
+    public void MarkupStylesAndColoursItsPiecesAndShowsUnknownTags()
     {
         List<TextSpan> spans = Markup.Parse("<b>Hi</b> <color=#ff0000>red</color> <x>", FontStyle.Regular, rich: true);
 
@@ -92,7 +92,7 @@ public sealed class TextTests
     }
 
     [Fact]
-    public void Preferred_sizes_follow_the_text()
+    public void PreferredSizesFollowTheText()
     {
         using var host = EngineHost.CreateHeadless(1920, 1080);
         Text text = NewText("aaaa bbbb cccc", 100, 10);

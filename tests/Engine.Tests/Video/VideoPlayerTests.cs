@@ -33,7 +33,7 @@ public sealed class VideoPlayerTests : IDisposable
     }
 
     [Fact]
-    public void A_video_opened_by_name_is_ready_on_the_next_frame_and_drawn_over_the_whole_screen()
+    public void AVideoOpenedByNameIsReadyOnTheNextFrameAndDrawnOverTheWholeScreen()
     {
         player.Open("video_0");
         player.Play();
@@ -49,7 +49,7 @@ public sealed class VideoPlayerTests : IDisposable
     }
 
     [Fact]
-    public void Finished_is_raised_once_after_the_last_picture_and_the_picture_stays_until_stopped()
+    public void FinishedIsRaisedOnceAfterTheLastPictureAndThePictureStaysUntilStopped()
     {
         ((HeadlessVideoDecoder)host.Video).Seconds = 0.5f;
         player.Open("video_0");
@@ -72,7 +72,7 @@ public sealed class VideoPlayerTests : IDisposable
     [Theory]
     [InlineData("no_such_video")]
     [InlineData("")]
-    public void A_video_that_cannot_be_found_finishes_on_the_next_frame(string name)
+    public void AVideoThatCannotBeFoundFinishesOnTheNextFrame(string name)
     {
         player.Open(name);
         player.Play();
@@ -84,7 +84,7 @@ public sealed class VideoPlayerTests : IDisposable
     }
 
     [Fact]
-    public void Stopping_raises_nothing()
+    public void StoppingRaisesNothing()
     {
         player.Open("video_0");
         player.Play();
@@ -97,7 +97,7 @@ public sealed class VideoPlayerTests : IDisposable
     }
 
     [Fact]
-    public void A_finished_handler_may_destroy_the_player_before_stopping_it()
+    public void AFinishedHandlerMayDestroyThePlayerBeforeStoppingIt()
     {
         player.Finished += () =>
         {

@@ -12,7 +12,7 @@ public sealed class CrashTests : IDisposable
     [Theory]
     [InlineData(40)]
     [InlineData(400)]
-    public void A_writer_killed_in_the_middle_of_its_writes_leaves_stores_that_read(int rounds)
+    public void AWriterKilledInTheMiddleOfItsWritesLeavesStoresThatRead(int rounds)
     {
         using Process writer = StartWriter();
         int reported = 0;

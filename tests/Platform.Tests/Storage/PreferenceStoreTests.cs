@@ -12,7 +12,7 @@ public sealed class PreferenceStoreTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void Changes_are_on_disk_at_once()
+    public void ChangesAreOnDiskAtOnce()
     {
         var preferences = new PreferenceStore(folder.Path);
         preferences.SetString("fileName", "user-1");
@@ -29,7 +29,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void An_unreadable_file_is_set_aside_and_the_store_starts_empty()
+    public void AnUnreadableFileIsSetAsideAndTheStoreStartsEmpty()
     {
         File.WriteAllText(folder.File(PreferenceStore.FileName), "{\"fileName\":{\"s\":");
         var preferences = new PreferenceStore(folder.Path);

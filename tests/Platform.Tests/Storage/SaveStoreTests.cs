@@ -24,7 +24,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void Values_come_back_typed_from_a_new_store_on_the_same_folder()
+    public void ValuesComeBackTypedFromANewStoreOnTheSameFolder()
     {
         var store = new SaveStore(folder.Path);
         store.Write(File, [
@@ -45,7 +45,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void Writing_or_deleting_one_key_keeps_the_others()
+    public void WritingOrDeletingOneKeyKeepsTheOthers()
     {
         var store = new SaveStore(folder.Path);
         store.Write(File, "a", SaveValue.Of(1));
@@ -66,7 +66,7 @@ public sealed class SaveStoreTests : IDisposable
 
     [Fact]
     [SupportedOSPlatform("linux")]
-    public void The_file_holds_no_key_or_value_in_the_clear_and_the_key_file_is_the_users_alone()
+    public void TheFileHoldsNoKeyOrValueInTheClearAndTheKeyFileIsTheUsersAlone()
     {
         const string secret = "refresh-token-7f3a9c";
         new SaveStore(folder.Path).Write(File, "refresh_token", SaveValue.Of(secret));
@@ -83,7 +83,7 @@ public sealed class SaveStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void A_damaged_file_is_set_aside_and_reads_as_absent(string damage)
+    public void ADamagedFileIsSetAsideAndReadsAsAbsent(string damage)
     {
         var store = new SaveStore(folder.Path);
         store.Write(File, "volume", SaveValue.Of(0.3f));
@@ -123,7 +123,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_key_file_of_the_wrong_length_is_replaced()
+    public void AKeyFileOfTheWrongLengthIsReplaced()
     {
         System.IO.File.WriteAllBytes(folder.File(StoreKey.FileName), [1, 2, 3]);
         var store = new SaveStore(folder.Path);
@@ -139,7 +139,7 @@ public sealed class SaveStoreTests : IDisposable
     [InlineData(StoreKey.FileName)]
     [InlineData(".hidden")]
     [InlineData("line\nbreak")]
-    public void Names_that_are_not_plain_file_names_are_refused(string name)
+    public void NamesThatAreNotPlainFileNamesAreRefused(string name)
     {
         var store = new SaveStore(folder.Path);
         Assert.Throws<ArgumentException>(() => store.Write(name, "a", SaveValue.Of(1)));
