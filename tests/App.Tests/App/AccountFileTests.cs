@@ -6,7 +6,7 @@ namespace Serenel.App.Tests.App;
 
 public sealed class AccountFileTests : IDisposable
 {
-    private readonly ControllerHost host = new();
+    private readonly TestHost host = new();
 
     public void Dispose() => host.Dispose();
 
@@ -16,7 +16,7 @@ public sealed class AccountFileTests : IDisposable
         Assert.Equal("", AccountFile.CurrentLocalId());
         Assert.Equal("_progress.txt", AppController.SettingsFileName());
 
-        ControllerHost.SignIn("Xy9_-user");
+        TestHost.SignIn("Xy9_-user");
         Assert.Equal("Xy9_-user_progress.txt", AppController.SettingsFileName());
 
         PreferenceStore.Instance.SetString(AccountFile.LASTUSERSAVEFILENAME, "gone");

@@ -8,7 +8,7 @@ public sealed class AppControllerMusicTests : IDisposable
 {
     // The title gives the music 0.2 of the 0.7 default volume.
     private const float Full = 0.7f * 0.2f;
-    private readonly ControllerHost host = new();
+    private readonly TestHost host = new();
     private readonly AppController controller;
     private readonly AudioPlayer player;
 
@@ -23,7 +23,7 @@ public sealed class AppControllerMusicTests : IDisposable
     [Fact]
     public void TheMusicFadesInOverTwoSecondsAtCreation()
     {
-        Assert.Same(ControllerHost.Music, player.Clip);
+        Assert.Same(TestHost.Music, player.Clip);
         Assert.True(player.IsPlaying);
         Assert.True(player.Loop);
         host.Host.StepSeconds(1);

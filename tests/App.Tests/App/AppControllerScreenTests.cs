@@ -10,7 +10,7 @@ public sealed class AppControllerScreenTests
     [InlineData(2340, 1080, SCREENWIDTH.ULTRAWIDE)]
     public void TheScreenClassComesFromTheAspectRatio(int width, int height, SCREENWIDTH expected)
     {
-        using var host = new ControllerHost(width, height);
+        using var host = new TestHost(width, height);
         Assert.Equal(expected, host.StartController().GetScreenRatio());
         Assert.Contains(host.LogLines, l => l.StartsWith("aspectRatio: "));
     }

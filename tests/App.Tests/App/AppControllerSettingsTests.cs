@@ -9,7 +9,7 @@ namespace Serenel.App.Tests.App;
 public sealed class AppControllerSettingsTests : IDisposable
 {
     private const string Shared = "_progress.txt";
-    private readonly ControllerHost host = new();
+    private readonly TestHost host = new();
     private AppController controller;
 
     public AppControllerSettingsTests() => controller = host.StartController();
@@ -20,7 +20,7 @@ public sealed class AppControllerSettingsTests : IDisposable
     public void AFreshSettingsFileGetsEachDefaultOnFirstReadExceptSync()
     {
         Assert.Same(controller, AppController.instance);
-        Assert.Equal(0.7f, ControllerHost.Stored(Shared, AppController.VOLUME)?.AsFloat);
+        Assert.Equal(0.7f, TestHost.Stored(Shared, AppController.VOLUME)?.AsFloat);
         Assert.Equal(0.7f, controller.GetVolume());
         Assert.Equal(0.7f, AudioOutput.MasterVolume);
 
@@ -28,9 +28,9 @@ public sealed class AppControllerSettingsTests : IDisposable
         Assert.False(controller.HasKey(AppController.SYNCDATA));
 
         Assert.Equal(10, controller.GetBreathingCycleSeconds());
-        Assert.Equal(5, ControllerHost.Stored(Shared, AppController.BREATHINGCYCLE)?.AsInt);
+        Assert.Equal(5, TestHost.Stored(Shared, AppController.BREATHINGCYCLE)?.AsInt);
         Assert.True(controller.EnableBreathingQueue());
-        Assert.Equal(1, ControllerHost.Stored(Shared, AppController.BREATINGQUE)?.AsInt);
+        Assert.Equal(1, TestHost.Stored(Shared, AppController.BREATINGQUE)?.AsInt);
         Assert.Equal(5, controller.GetDifficulty());
         Assert.Equal(0.6f, controller.GetPassingScore());
         Assert.Equal("", controller.GetDifficultyName());
@@ -63,7 +63,7 @@ public sealed class AppControllerSettingsTests : IDisposable
     {
         controller.SavePlayerInt(AppController.BREATHINGCYCLE, 42);
         Assert.Equal(10, controller.GetBreathingCycleSeconds());
-        Assert.Equal(5, ControllerHost.Stored(Shared, AppController.BREATHINGCYCLE)?.AsInt);
+        Assert.Equal(5, TestHost.Stored(Shared, AppController.BREATHINGCYCLE)?.AsInt);
         Assert.Contains(host.LogLines, l => l.Contains("breathing cycle index 42"));
 
         Assert.Equal(15, controller.SetBreathingCycle(10));
@@ -76,25 +76,25 @@ public sealed class AppControllerSettingsTests : IDisposable
     public void SettingsMadeBeforeASignInStayInTheSharedFile()
     {
         controller.SetVolume(0.3f);
-        Assert.Equal(0.3f, ControllerHost.Stored(Shared, AppController.VOLUME)?.AsFloat);
+        Assert.Equal(0.3f, TestHost.Stored(Shared, AppController.VOLUME)?.AsFloat);
         Assert.Equal(0.3f, AudioOutput.MasterVolume);
 
         controller = host.Restart();
         Assert.Equal(0.3f, AudioOutput.MasterVolume);
-        ControllerHost.SignIn("user-1");
+        TestHost.SignIn("user-1");
         Assert.Equal(0.7f, controller.GetVolume());
-        Assert.Equal(0.7f, ControllerHost.Stored("user-1_progress.txt", AppController.VOLUME)?.AsFloat);
-        Assert.Equal(0.3f, ControllerHost.Stored(Shared, AppController.VOLUME)?.AsFloat);
+        Assert.Equal(0.7f, TestHost.Stored("user-1_progress.txt", AppController.VOLUME)?.AsFloat);
+        Assert.Equal(0.3f, TestHost.Stored(Shared, AppController.VOLUME)?.AsFloat);
     }
 
     [Fact]
     public void TheVolumeReadAtCreationIsTheSignedInUsers()
     {
-        ControllerHost.SignIn("user-2");
+        TestHost.SignIn("user-2");
         controller.SetVolume(0.4f);
         controller = host.Restart();
         Assert.Equal(0.4f, AudioOutput.MasterVolume);
-        Assert.Equal(0.7f, ControllerHost.Stored(Shared, AppController.VOLUME)?.AsFloat);
+        Assert.Equal(0.7f, TestHost.Stored(Shared, AppController.VOLUME)?.AsFloat);
         host.Host.StepSeconds(2);
         Assert.Equal(0.4f * 0.2f, controller.Node.GetComponent<AudioPlayer>()!.Volume, 0.0001f);
     }

@@ -6,7 +6,7 @@ namespace Serenel.App.Tests.App;
 public sealed class SaveStoreExtensionTests : IDisposable
 {
     private const string File = "someone_progress.txt";
-    private readonly ControllerHost host = new();
+    private readonly TestHost host = new();
 
     public void Dispose() => host.Dispose();
 
@@ -39,7 +39,7 @@ public sealed class SaveStoreExtensionTests : IDisposable
 
         Assert.Equal(3, SaveStoreExtension.GetSavedInt("difficulty", File));
         Assert.False(Preferences.HasKey("difficulty"));
-        Assert.Equal(3, ControllerHost.Stored(File, "difficulty")?.AsInt);
+        Assert.Equal(3, TestHost.Stored(File, "difficulty")?.AsInt);
 
         // The file exists now: the float stays where it is.
         Assert.Equal(-1f, SaveStoreExtension.GetSavedFloat("volume", File));

@@ -6,7 +6,7 @@ namespace Serenel.App.Tests.Content;
 
 public sealed class MeditationLevelSetupTests : IDisposable
 {
-    private readonly ContentHost host = new();
+    private readonly TestHost host = new();
     private readonly MeditationLevelSetup setup = MeditationLevelSetup.FromTemplate();
 
     public void Dispose() => host.Dispose();

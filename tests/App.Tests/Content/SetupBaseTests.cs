@@ -8,7 +8,7 @@ namespace Serenel.App.Tests.Content;
 
 public sealed class SetupBaseTests : IDisposable
 {
-    private readonly ContentHost host = new();
+    private readonly TestHost host = new();
     private readonly SetupBase setup = new SceneNode("content").AddComponent<SetupBase>();
 
     public void Dispose() => host.Dispose();

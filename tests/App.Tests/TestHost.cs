@@ -1,24 +1,49 @@
 using Serenel.App.app;
 using Serenel.Engine;
 using Serenel.Engine.Audio;
+using Serenel.Engine.Content;
 using Serenel.Engine.Diagnostics;
 using Serenel.Engine.Nodes;
 using Serenel.Platform.Storage;
 
-namespace Serenel.App.Tests.App;
+namespace Serenel.App.Tests;
 
-/// <summary>A headless host with its own data folder and, once <see cref="StartController"/> ran, the controller.</summary>
-public sealed class ControllerHost : IDisposable
+/// <summary>
+/// A headless host with its own data folder and the log kept; with <c>sourceAssets</c> its asset library is the
+/// repository's own asset folder; once <see cref="StartController"/> ran, it has the controller.
+/// </summary>
+public sealed class TestHost : IDisposable
 {
     public static readonly AudioClip Music = new("music", "", 120);
 
     private readonly List<string> lines = new();
 
-    public ControllerHost(int width = 1280, int height = 800)
+    public TestHost(int width = 1280, int height = 800, bool sourceAssets = false)
     {
         Log.ToConsole = false;
         Log.Written += OnLog;
         Host = EngineHost.CreateHeadless(width, height);
+        if (sourceAssets)
+        {
+            Host.Assets = new AssetLibrary(SourceAssets, () => Host.Graphics);
+        }
+    }
+
+    /// <summary>src/App/assets of the checkout the tests were built from, not the copy beside the tests.</summary>
+    public static string SourceAssets
+    {
+        get
+        {
+            for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            {
+                if (File.Exists(Path.Combine(dir.FullName, "Serenel.slnx")))
+                {
+                    return Path.Combine(dir.FullName, "src", "App", "assets");
+                }
+            }
+
+            throw new DirectoryNotFoundException("No checkout above " + AppContext.BaseDirectory);
+        }
     }
 
     public EngineHost Host { get; private set; }
