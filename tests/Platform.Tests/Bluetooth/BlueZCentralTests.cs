@@ -65,7 +65,38 @@ public class BlueZCentralTests
     }
 
     [FactWithDBus]
-    public async Task ASwitchedOffAdapterIsReportedAndHeardSwitchingOn()
+    public async Task ALostSensorIsFoundConnectedAndHeardAgainWhenTheRadioStartsOver()
+    {
+        using Session s = await Session.StartAsync();
+        var values = new List<string>();
+        void Connect()
+        {
+            s.Central.ScanForPeripheralsWithServices(new[] { "180D" }, (a, n) => s.Events.Add($"found {a}"));
+            s.StepUntil(() => s.Events[^1].StartsWith("found", StringComparison.Ordinal));
+            s.Central.StopScan();
+            s.Central.ConnectToPeripheral(Strap, (_, _, c) => s.Events.Add(BleUuid.ShortForm(c)!), a => s.Events.Add("lost"));
+            s.StepUntil(() => s.Events[^1] == "2a27");
+            s.Central.SubscribeCharacteristicWithDeviceAddress(Strap, "180D", "2A37", (_, _, v) => values.Add(BitConverter.ToString(v)));
+            s.StepUntil(() => s.BlueZ!.Notifying);
+        }
+
+        s.Initialize();
+        Connect();
+        s.BlueZ!.DropLink();
+        s.StepUntil(() => s.Events[^1] == "lost");
+        s.Initialize();
+        s.BlueZ.Advertise();
+        Connect();
+        s.BlueZ.Notify(new byte[] { 0x10, 0x48, 0x80, 0x03 });
+        s.StepUntil(() => values.Count == 1);
+
+        Assert.Equal(new[] { "ready", "found " + Strap, "2a37", "2a19", "2a26", "2a27", "lost" }, s.Events.Take(7));
+        Assert.Equal(new[] { "ready", "found " + Strap, "2a37", "2a19", "2a26", "2a27" }, s.Events.Skip(7));
+        Assert.Equal(new[] { "10-48-80-03" }, values);
+    }
+
+    [FactWithDBus]
+    public async Task AnAdapterSwitchedOffIsReportedAndHeardSwitchingOnAndOffAgain()
     {
         using Session s = await Session.StartAsync(powered: false);
         s.Central.AdapterPowerChanged += on => s.Events.Add("powered " + on);
@@ -73,8 +104,24 @@ public class BlueZCentralTests
         s.Initialize();
         s.BlueZ!.SwitchAdapter(true);
         s.StepUntil(() => s.Events.Count == 2);
+        s.Initialize();
+        s.BlueZ.SwitchAdapter(false);
+        s.StepUntil(() => s.Events.Count == 4);
 
-        Assert.Equal(new[] { BleErrors.PoweredOff, "powered True" }, s.Events);
+        Assert.Equal(new[] { BleErrors.PoweredOff, "powered True", "ready", "powered False" }, s.Events);
+    }
+
+    [FactWithDBus]
+    public async Task ARadioShutDownWhileStartingNeverAnswersThatStart()
+    {
+        using Session s = await Session.StartAsync();
+
+        s.Central.Initialize(() => s.Events.Add("first ready"), s.Events.Add);
+        s.Central.DeInitialize();
+        s.Initialize();
+        s.Host.Step(1 / 60f);
+
+        Assert.Equal(new[] { "ready" }, s.Events);
     }
 
     [FactWithDBus]

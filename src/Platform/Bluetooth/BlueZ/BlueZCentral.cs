@@ -38,11 +38,11 @@ public sealed class BlueZCentral : IBleCentral, IDisposable
 
     public void Initialize(Action ready, Action<string> error)
     {
-        ForgetSession();
+        int session = ForgetSession();
         Enqueue("initialising", async () =>
         {
             string? problem = await OpenAsync();
-            dispatch.Post(problem is null ? ready : () => error(problem));
+            dispatch.Post(session, problem is null ? ready : () => error(problem));
         });
     }
 
@@ -168,6 +168,7 @@ public sealed class BlueZCentral : IBleCentral, IDisposable
             return;
         }
 
+        int session = dispatch.Session;
         Enqueue("reading " + characteristic, async () =>
         {
             byte[] bytes = Array.Empty<byte>();
@@ -179,7 +180,7 @@ public sealed class BlueZCentral : IBleCentral, IDisposable
             }
             finally
             {
-                dispatch.Post(() => value(full, bytes));
+                dispatch.Post(session, () => value(full, bytes));
             }
         });
     }
@@ -226,15 +227,20 @@ public sealed class BlueZCentral : IBleCentral, IDisposable
 
     public void Dispose() => DeInitialize();
 
-    /// <summary>Nothing of the session before reaches the caller any more: no scan, no link, no subscription.</summary>
-    private void ForgetSession()
+    /// <summary>
+    /// Nothing of the session before reaches the caller any more: no scan, no link, no subscription. Ended under
+    /// the lock, so a signal handled meanwhile posts either for the old session or not at all.
+    /// </summary>
+    /// <returns>The new session.</returns>
+    private int ForgetSession()
     {
-        dispatch.Invalidate();
         lock (gate)
         {
+            dispatch.Invalidate();
             scan = null;
             links.Clear();
             subscriptions.Clear();
+            return dispatch.Session;
         }
     }
 
