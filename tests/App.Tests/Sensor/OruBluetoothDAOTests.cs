@@ -1,5 +1,6 @@
 using Serenel.App.sensor;
 using Serenel.Engine;
+using Serenel.Engine.Diagnostics;
 using Serenel.Engine.Headless;
 using Serenel.Platform.Bluetooth;
 using Serenel.Platform.Bluetooth.Simulated;
@@ -94,6 +95,45 @@ public class OruBluetoothDAOTests
     }
 
     [Fact]
+    public void ASensorStalledWhileConnectingIsDroppedAfter30SecondsAndTakenOnceItAnswersAgain()
+    {
+        var sensor = new SimulatedPeripheral(A, "Tovre ORU2") { Stalled = true };
+        using var rig = new BluetoothRig(inRange: sensor);
+        Assert.True(rig.RunUntil(Status.Connecting));
+
+        Assert.True(rig.RunUntil(() => rig.Central.Calls.Contains("DeInitialize"), 31));
+        Assert.False(rig.Engine.IsConnected());
+        sensor.Stalled = false;
+
+        Assert.True(rig.RunUntil(Status.BatteryLevelRead));
+        rig.Host.StepSeconds(3);
+        Assert.True(rig.Engine.IsConnected());
+        Assert.True(rig.Engine.Data.HasGoodSignal);
+    }
+
+    [Fact]
+    public void AStallAfterConnectingLosesTheSignalUntilTheSensorAnswersAgain()
+    {
+        SimulatedPeripheral sensor = SimulatedPeripheral.Oru2(A);
+        using var rig = new BluetoothRig(inRange: sensor);
+        Assert.True(rig.RunUntil(Status.BatteryLevelRead));
+        rig.Host.StepSeconds(3);
+
+        sensor.Stalled = true;
+        rig.Host.StepSeconds(2);
+        int beats = rig.Beats.Count;
+        rig.Host.StepSeconds(10);
+        Assert.Equal(beats, rig.Beats.Count);
+        Assert.False(rig.Engine.Data.HasGoodSignal);
+
+        sensor.Stalled = false;
+        rig.Host.StepSeconds(3);
+        Assert.True(rig.Beats.Count > beats);
+        Assert.True(rig.Engine.Data.HasGoodSignal);
+        Assert.Equal(Status.BatteryLevelRead, rig.Dao.GetStatus());
+    }
+
+    [Fact]
     public void AfterADropTheSensorIsFoundAndConnectedAgain()
     {
         SimulatedPeripheral sensor = SimulatedPeripheral.Oru2(A);
@@ -129,8 +169,10 @@ public class OruBluetoothDAOTests
 
         rig.Central.SwitchAdapterOn();
         Assert.True(rig.RunUntil(Status.BatteryLevelRead));
+        rig.Host.StepSeconds(3);
         Assert.False(rig.Dao.IsBluetoothOff());
         Assert.True(rig.Engine.IsConnected());
+        Assert.True(rig.Engine.Data.HasGoodSignal);
     }
 
     [Theory]
@@ -196,14 +238,35 @@ public class OruBluetoothDAOTests
     }
 
     [Fact]
-    public void MalformedNotificationsFromTheSensorAreDroppedAndTheLinkStays()
+    public void MalformedNotificationsFromTheSensorAreDroppedWithOneLineEachAndTheBeatsGoOn()
     {
         SimulatedPeripheral sensor = SimulatedPeripheral.Oru2(A);
         using var rig = new BluetoothRig(inRange: sensor);
-        Assert.True(rig.RunUntil(Status.BatteryLevelRead));
+        var dropped = new List<string>();
+        void Collect(LogLevel level, string line)
+        {
+            if (line.Contains("notification", StringComparison.Ordinal) && line.Contains("dropped", StringComparison.Ordinal))
+            {
+                dropped.Add(line);
+            }
+        }
 
-        sensor.MalformedPending = 3;
-        rig.Host.StepSeconds(10);
+        Assert.True(rig.RunUntil(Status.BatteryLevelRead));
+        Log.Written += Collect;
+        try
+        {
+            sensor.MalformedPending = 3;
+            Assert.True(rig.RunUntil(() => sensor.MalformedPending == 0, 10));
+            int beats = rig.Beats.Count;
+            rig.Host.StepSeconds(5);
+
+            Assert.Equal(3, dropped.Count);
+            Assert.True(rig.Beats.Count > beats);
+        }
+        finally
+        {
+            Log.Written -= Collect;
+        }
 
         Assert.Equal(Status.BatteryLevelRead, rig.Dao.GetStatus());
         Assert.True(rig.Engine.IsConnected());
