@@ -23,4 +23,31 @@ public sealed class SensorOptionTests
     [InlineData("1")]
     public void RefusesAnUnknownLink(string link) =>
         Assert.NotNull(DesktopOptions.Parse(["--sensor", link]).Error);
+
+    [Fact]
+    public void TheSimulatedSensorsBeatsAreLoggedAfterTheEngineAndSignalProcessingTookThem()
+    {
+        if (!DesktopProcess.HasDisplay)
+        {
+            return;
+        }
+
+        string folder = Directory.CreateTempSubdirectory("serenel-sensor-").FullName;
+        try
+        {
+            string script = Path.Combine(folder, "steps.txt");
+            File.WriteAllText(script, "wait 10\nquit\n");
+
+            DesktopProcess.Result result = DesktopProcess.Run(
+                ["--data-dir", folder, "--sensor", "simulated", "--script", script], TimeSpan.FromMinutes(1));
+
+            Assert.True(result.ExitCode == 0, result.Output);
+            Assert.Contains("Sensor connected", result.Output);
+            Assert.Matches(@"Beat: IN \d+, HB \d+, smoothed \d+\.\d, coherence", result.Output);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
