@@ -96,6 +96,27 @@ public class BlueZCentralTests
     }
 
     [FactWithDBus]
+    public async Task NotificationsGoOnWhenAnotherProgramThatAlsoListenedStops()
+    {
+        using Session s = await Session.StartAsync(otherListener: true);
+        var values = new List<string>();
+        s.Initialize();
+        s.Central.ScanForPeripheralsWithServices(new[] { "180D" }, (a, n) => s.Events.Add("found"));
+        s.StepUntil(() => s.Events.Count == 2);
+        s.Central.StopScan();
+        s.Central.ConnectToPeripheral(Strap, (_, _, c) => s.Events.Add(c), a => s.Events.Add("lost"));
+        s.StepUntil(() => s.Events.Count == 6);
+
+        s.Central.SubscribeCharacteristicWithDeviceAddress(Strap, "180D", "2A37", (_, _, v) => values.Add(BitConverter.ToString(v)));
+        s.StepUntil(() => s.BlueZ!.Listeners == 2);
+        s.BlueZ!.OtherProgramStopsListening();
+        s.BlueZ.Notify(new byte[] { 0x10, 0x48, 0x80, 0x03 });
+        s.StepUntil(() => values.Count == 1);
+
+        Assert.Equal(new[] { "10-48-80-03" }, values);
+    }
+
+    [FactWithDBus]
     public async Task AnAdapterSwitchedOffIsReportedAndHeardSwitchingOnAndOffAgain()
     {
         using Session s = await Session.StartAsync(powered: false);
@@ -165,10 +186,11 @@ public class BlueZCentralTests
 
         public List<string> Events { get; } = new();
 
-        public static async Task<Session> StartAsync(bool powered = true, bool known = false, bool withService = true)
+        public static async Task<Session> StartAsync(bool powered = true, bool known = false, bool withService = true,
+            bool otherListener = false)
         {
             var bus = new PrivateBus();
-            FakeBlueZ? bluez = withService ? await FakeBlueZ.StartAsync(bus.Address, powered, known) : null;
+            FakeBlueZ? bluez = withService ? await FakeBlueZ.StartAsync(bus.Address, powered, known, otherListener) : null;
             return new Session(bus, bluez, bus.Address);
         }
 

@@ -5,7 +5,8 @@ namespace Serenel.Platform.Tests.Bluetooth;
 
 /// <summary>
 /// The Bluetooth service as a test's private bus sees it: one adapter and one heart-rate strap that appears
-/// when discovery starts, connects, resolves its services, answers reads and sends notifications on cue.
+/// when discovery starts, connects, resolves its services, answers reads and sends notifications on cue, as long
+/// as some program listens (the service keeps one list of listeners per characteristic, as the real one does).
 /// Only the calls and signals the central uses are served.
 /// </summary>
 internal sealed class FakeBlueZ : IPathMethodHandler, IDisposable
@@ -18,6 +19,7 @@ internal sealed class FakeBlueZ : IPathMethodHandler, IDisposable
     private const string ServiceInterface = "org.bluez.GattService1";
     private const string CharacteristicInterface = "org.bluez.GattCharacteristic1";
     private const string HeartRatePath = DevicePath + "/service000a/char000b";
+    private const string OtherProgram = ":1.999";
 
     private static readonly (string Service, string ServiceUuid, string Path, string Uuid, byte[] Value)[] Gatt =
     {
@@ -29,13 +31,18 @@ internal sealed class FakeBlueZ : IPathMethodHandler, IDisposable
 
     private readonly DBusConnection bus;
     private readonly List<string> calls = new();
+    private readonly HashSet<string> listeners = new(StringComparer.Ordinal);
     private bool deviceShown;
 
-    private FakeBlueZ(DBusConnection bus, bool powered, bool known)
+    private FakeBlueZ(DBusConnection bus, bool powered, bool known, bool otherListener)
     {
         this.bus = bus;
         Powered = powered;
         deviceShown = known;
+        if (otherListener)
+        {
+            listeners.Add(OtherProgram);
+        }
     }
 
     public string Path => "/";
@@ -44,7 +51,20 @@ internal sealed class FakeBlueZ : IPathMethodHandler, IDisposable
 
     public bool Powered { get; private set; }
 
-    public bool Notifying { get; private set; }
+    /// <summary>Whether some program listens to the heart-rate notifications.</summary>
+    public bool Notifying => Listeners > 0;
+
+    /// <summary>How many programs listen to the heart-rate notifications.</summary>
+    public int Listeners
+    {
+        get
+        {
+            lock (calls)
+            {
+                return listeners.Count;
+            }
+        }
+    }
 
     public IReadOnlyList<string> Calls
     {
@@ -58,11 +78,13 @@ internal sealed class FakeBlueZ : IPathMethodHandler, IDisposable
     }
 
     /// <param name="known">The strap is remembered from an earlier run: listed from the start, heard only when it <see cref="Advertise"/>s.</param>
-    public static async Task<FakeBlueZ> StartAsync(string address, bool powered = true, bool known = false)
+    /// <param name="otherListener">Another program already listens to the strap's heart rate.</param>
+    public static async Task<FakeBlueZ> StartAsync(string address, bool powered = true, bool known = false,
+        bool otherListener = false)
     {
         var connection = new DBusConnection(address);
         await connection.ConnectAsync();
-        var fake = new FakeBlueZ(connection, powered, known);
+        var fake = new FakeBlueZ(connection, powered, known, otherListener);
         connection.AddMethodHandler(fake);
         await connection.RequestNameAsync("org.bluez", RequestNameOptions.Default);
         return fake;
@@ -83,7 +105,7 @@ internal sealed class FakeBlueZ : IPathMethodHandler, IDisposable
             case "GetManagedObjects":
                 ReplyObjects(context);
                 break;
-            case "SetDiscoveryFilter" or "StopDiscovery" or "Disconnect" or "StopNotify":
+            case "SetDiscoveryFilter" or "StopDiscovery" or "Disconnect":
                 ReplyEmpty(context);
                 break;
             case "StartDiscovery":
@@ -109,7 +131,7 @@ internal sealed class FakeBlueZ : IPathMethodHandler, IDisposable
                     {
                         ["UUID"] = VariantValue.String(BleUuid.Full(uuid)),
                         ["Service"] = VariantValue.ObjectPath(new ObjectPath(service)),
-                        ["Notifying"] = VariantValue.Bool(false),
+                        ["Notifying"] = VariantValue.Bool(charPath == HeartRatePath && Notifying),
                     });
                 }
 
@@ -123,9 +145,9 @@ internal sealed class FakeBlueZ : IPathMethodHandler, IDisposable
                 break;
             }
 
-            case "StartNotify":
+            case "StartNotify" or "StopNotify":
                 ReplyEmpty(context);
-                Notifying = true;
+                Listen(request.SenderAsString ?? "", member == "StartNotify");
                 break;
             default:
                 context.ReplyUnknownMethodError();
@@ -138,9 +160,17 @@ internal sealed class FakeBlueZ : IPathMethodHandler, IDisposable
     /// <summary>A remembered strap comes into reach and is heard advertising.</summary>
     public void Advertise() => PropertyChanged(DevicePath, DeviceInterface, "RSSI", VariantValue.Int16(-61));
 
-    /// <summary>The strap sends a Heart Rate Measurement.</summary>
-    public void Notify(byte[] value) =>
-        PropertyChanged(HeartRatePath, CharacteristicInterface, "Value", VariantValue.Array(value));
+    /// <summary>The strap sends a Heart Rate Measurement, which the service passes on while somebody listens.</summary>
+    public void Notify(byte[] value)
+    {
+        if (Notifying)
+        {
+            PropertyChanged(HeartRatePath, CharacteristicInterface, "Value", VariantValue.Array(value));
+        }
+    }
+
+    /// <summary>The other program stops listening; the service stops the notifications when nobody else listens.</summary>
+    public void OtherProgramStopsListening() => Listen(OtherProgram, false);
 
     public void SwitchAdapter(bool on)
     {
@@ -152,6 +182,27 @@ internal sealed class FakeBlueZ : IPathMethodHandler, IDisposable
     public void DropLink() => PropertyChanged(DevicePath, DeviceInterface, "Connected", VariantValue.Bool(false));
 
     public void Dispose() => bus.Dispose();
+
+    private void Listen(string program, bool listen)
+    {
+        bool before = Notifying;
+        lock (calls)
+        {
+            if (listen)
+            {
+                listeners.Add(program);
+            }
+            else
+            {
+                listeners.Remove(program);
+            }
+        }
+
+        if (Notifying != before)
+        {
+            PropertyChanged(HeartRatePath, CharacteristicInterface, "Notifying", VariantValue.Bool(Notifying));
+        }
+    }
 
     private static Dictionary<string, VariantValue> DeviceProperties(bool heard)
     {

@@ -145,17 +145,14 @@ public sealed class BlueZCentral : IBleCentral, IDisposable
             return;
         }
 
-        bool notifying;
         lock (gate)
         {
             subscriptions[path] = new Subscription(address, BleUuid.Full(characteristic), value);
-            notifying = tree.Bool(path, BlueZObjectTree.GattCharacteristic, "Notifying");
         }
 
-        if (!notifying)
-        {
-            Enqueue("subscribing to " + characteristic, () => CallAsync(path, BlueZObjectTree.GattCharacteristic, "StartNotify"));
-        }
+        // Asked even when the characteristic notifies already: the service notifies only while some program has
+        // asked, so notifications that another program asked for may end at any time.
+        Enqueue("subscribing to " + characteristic, () => CallAsync(path, BlueZObjectTree.GattCharacteristic, "StartNotify"));
     }
 
     public void ReadCharacteristic(string address, string service, string characteristic, Action<string, byte[]> value)
