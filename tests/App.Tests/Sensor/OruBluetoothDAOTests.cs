@@ -295,14 +295,17 @@ public class OruBluetoothDAOTests
         Assert.True(rig.Beats.Count > beats);
     }
 
-    [Fact]
-    public void OnAndroidTheLinkWaitsForThePermissions()
+    [Theory]
+    [InlineData(PlatformKind.Android, true)]
+    [InlineData(PlatformKind.IOS, false)]
+    [InlineData(PlatformKind.Desktop, false)]
+    public void OnlyOnAndroidTheLinkWaitsForThePermissions(PlatformKind kind, bool waits)
     {
-        using var rig = new BluetoothRig(kind: PlatformKind.Android, inRange: SimulatedPeripheral.Oru2(A));
+        using var rig = new BluetoothRig(kind: kind, inRange: SimulatedPeripheral.Oru2(A));
 
         rig.Host.StepSeconds(5);
-        Assert.Equal(Status.NotStarted, rig.Dao.GetStatus());
-        Assert.DoesNotContain("Initialize", rig.Central.Calls);
+        Assert.Equal(waits, rig.Dao.GetStatus() == Status.NotStarted);
+        Assert.Equal(waits, !rig.Central.Calls.Contains("Initialize"));
 
         rig.Dao.BluetoothPermissionsGranted = true;
         Assert.True(rig.RunUntil(Status.BatteryLevelRead));
