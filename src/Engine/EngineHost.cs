@@ -125,6 +125,12 @@ public sealed class EngineHost : IDisposable
 
     internal Lifecycle Lifecycle { get; } = new();
 
+    /// <summary>A node joined, left or moved among its parent's children, or was shown or hidden: layout listens.</summary>
+    internal event Action<SceneNode>? HierarchyChanged;
+
+    /// <summary>A rectangle's anchors, pivot or size offset changed: layout listens.</summary>
+    internal event Action<RectTransform>? RectShapeChanged;
+
     public static EngineHost RequireCurrent() =>
         Current ?? throw new InvalidOperationException("No engine host is running.");
 
@@ -221,6 +227,10 @@ public sealed class EngineHost : IDisposable
         Invoke(Disposed, "Disposed");
         Current = null;
     }
+
+    internal void RaiseHierarchyChanged(SceneNode node) => HierarchyChanged?.Invoke(node);
+
+    internal void RaiseRectShapeChanged(RectTransform rect) => RectShapeChanged?.Invoke(rect);
 
     private void DeliverAppEvents()
     {

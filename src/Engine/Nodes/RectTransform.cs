@@ -37,15 +37,18 @@ public sealed class RectTransform
 
     public SceneNode Node => node;
 
-    public Vector2 AnchorMin { get => anchorMin; set => Set(ref anchorMin, value); }
+    /// <summary>Counts recomputations of the world values, so drawing can cache what it derives from them.</summary>
+    public int WorldVersion { get; private set; }
 
-    public Vector2 AnchorMax { get => anchorMax; set => Set(ref anchorMax, value); }
+    public Vector2 AnchorMin { get => anchorMin; set => SetShape(ref anchorMin, value); }
 
-    public Vector2 Pivot { get => pivot; set => Set(ref pivot, value); }
+    public Vector2 AnchorMax { get => anchorMax; set => SetShape(ref anchorMax, value); }
+
+    public Vector2 Pivot { get => pivot; set => SetShape(ref pivot, value); }
 
     public Vector2 AnchoredPosition { get => anchoredPosition; set => Set(ref anchoredPosition, value); }
 
-    public Vector2 SizeDelta { get => sizeDelta; set => Set(ref sizeDelta, value); }
+    public Vector2 SizeDelta { get => sizeDelta; set => SetShape(ref sizeDelta, value); }
 
     /// <summary>Scale of the rectangle about its pivot; −1 on an axis mirrors it.</summary>
     public Vector2 Scale { get => scale; set => Set(ref scale, value); }
@@ -74,6 +77,7 @@ public sealed class RectTransform
             sizeDelta -= change;
             anchoredPosition += change * (Vector2.One - pivot);
             MarkDirty();
+            node.Host.RaiseRectShapeChanged(this);
         }
     }
 
@@ -87,6 +91,7 @@ public sealed class RectTransform
             sizeDelta += change;
             anchoredPosition += change * pivot;
             MarkDirty();
+            node.Host.RaiseRectShapeChanged(this);
         }
     }
 
@@ -131,11 +136,31 @@ public sealed class RectTransform
         }
     }
 
-    /// <summary>Sets the size along one axis, keeping the anchors (like resizing it in an editor).</summary>
+    /// <summary>Sets the size, keeping the anchors (like resizing it in an editor).</summary>
     public void SetSize(Vector2 size)
     {
         Vector2 parentSize = ParentRect().Size;
         SizeDelta = size - parentSize * (anchorMax - anchorMin);
+    }
+
+    /// <summary>Sets the size along one axis (0 across, 1 up), keeping the anchors.</summary>
+    public void SetSize(int axis, float size)
+    {
+        Vector2 delta = sizeDelta;
+        delta[axis] = size - ParentRect().Size[axis] * (anchorMax[axis] - anchorMin[axis]);
+        SizeDelta = delta;
+    }
+
+    /// <summary>The parent's rectangle in the parent's own space (the screen's for a root).</summary>
+    public Rect ParentRect()
+    {
+        if (node.Parent is SceneNode parent)
+        {
+            return parent.Rect.LocalRect;
+        }
+
+        Vector2 screen = node.Host.ScreenSize / rootScale;
+        return new Rect(0, 0, screen.X, screen.Y);
     }
 
     /// <summary>Stretches the rectangle over its parent: anchors 0 to 1, no offsets.</summary>
@@ -226,15 +251,15 @@ public sealed class RectTransform
         }
     }
 
-    private Rect ParentRect()
+    /// <summary>A change that can move the rectangle's size or its place in a layout.</summary>
+    private void SetShape(ref Vector2 field, Vector2 value)
     {
-        if (node.Parent is SceneNode parent)
+        if (field != value)
         {
-            return parent.Rect.LocalRect;
+            field = value;
+            MarkDirty();
+            node.Host.RaiseRectShapeChanged(this);
         }
-
-        Vector2 screen = node.Host.ScreenSize / rootScale;
-        return new Rect(0, 0, screen.X, screen.Y);
     }
 
     private void Refresh()
@@ -256,5 +281,6 @@ public sealed class RectTransform
             * Matrix3x2.CreateTranslation(position);
         localToWorld = node.Parent is SceneNode p ? local * p.Rect.LocalToWorld : local * Matrix3x2.CreateScale(rootScale);
         dirty = false;
+        WorldVersion++;
     }
 }

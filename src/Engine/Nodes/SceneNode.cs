@@ -31,6 +31,7 @@ public sealed class SceneNode
             Scene = parent.Scene;
             parent.children.Add(this);
             ActiveInHierarchy = parent.ActiveInHierarchy;
+            Host.RaiseHierarchyChanged(this);
         }
     }
 
@@ -74,6 +75,7 @@ public sealed class SceneNode
             int index = Math.Clamp(value, 0, list.Count - 1);
             list.Remove(this);
             list.Insert(index, this);
+            Host.RaiseHierarchyChanged(this);
         }
     }
 
@@ -96,6 +98,7 @@ public sealed class SceneNode
 
         activeSelf = active;
         RefreshActive();
+        Host.RaiseHierarchyChanged(this);
     }
 
     /// <summary>Moves this node under <paramref name="parent"/> (null: a root of its scene) at
@@ -111,6 +114,7 @@ public sealed class SceneNode
             }
         }
 
+        Host.RaiseHierarchyChanged(this);
         if (Parent is null)
         {
             Scene.RemoveRoot(this);
@@ -141,6 +145,7 @@ public sealed class SceneNode
 
         Rect.MarkDirty();
         RefreshActive();
+        Host.RaiseHierarchyChanged(this);
     }
 
     /// <summary>Keeps this node (made a root if it was not) when the next scenes load.</summary>
@@ -262,6 +267,7 @@ public sealed class SceneNode
     /// <summary>Takes the node out of the tree; its components have had their last calls.</summary>
     internal void Detach()
     {
+        Host.RaiseHierarchyChanged(this);
         if (Parent is null)
         {
             Scene.RemoveRoot(this);

@@ -1,0 +1,30 @@
+using Serenel.Engine.Rendering;
+
+namespace Serenel.Engine.Ui.Widgets;
+
+/// <summary>The tints a control gives its target graphic in each state, a multiplier on them, and the fade time.</summary>
+public readonly record struct ColorBlock(
+    Color Normal,
+    Color Highlighted,
+    Color Pressed,
+    Color Selected,
+    Color Disabled,
+    float ColorMultiplier = 1f,
+    float FadeDuration = 0.1f)
+{
+    public static readonly ColorBlock Default = new(
+        Color.White,
+        new Color(0.96f, 0.96f, 0.96f),
+        new Color(0.78f, 0.78f, 0.78f),
+        new Color(0.96f, 0.96f, 0.96f),
+        new Color(0.78f, 0.78f, 0.78f, 0.5f));
+
+    public Color For(SelectionState state) => state switch
+    {
+        SelectionState.Highlighted => Highlighted,
+        SelectionState.Pressed => Pressed,
+        SelectionState.Selected => Selected,
+        SelectionState.Disabled => Disabled,
+        _ => Normal,
+    };
+}

@@ -1,0 +1,10 @@
+namespace Serenel.Engine.Ui.Widgets;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Selected,
+    Disabled,
+}
