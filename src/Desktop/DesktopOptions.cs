@@ -29,10 +29,18 @@ public sealed record DesktopOptions
     /// <summary>Runs with stand-ins for the sensor and the backend: nothing outside the program is needed.</summary>
     public bool Demo { get; init; }
 
+    /// <summary>The sensor link asked for on the command line, if any.</summary>
+    public SensorLink? Sensor { get; init; }
+
+    /// <summary>The link in use: as asked, else the simulated sensor for the demo, else Bluetooth.</summary>
+    public SensorLink ChosenSensor => Sensor ?? (Demo ? SensorLink.Simulated : SensorLink.Bluetooth);
+
     public const string Usage = """
         Usage: serenel [options]
 
           --demo                run without a sensor or network: simulated sensor, local stand-ins
+          --sensor LINK         bluetooth (a Bluetooth LE heart-rate sensor, the default) or
+                                simulated (a sensor simulated in the program; --demo's choice)
           --data-dir DIR        where settings, progress and the log are kept
                                 (default: $XDG_DATA_HOME/serenel, else ~/.local/share/serenel)
           --window WxH          window size in pixels (default 1280x800)
@@ -69,6 +77,14 @@ public sealed record DesktopOptions
                     break;
                 case "--demo":
                     options = options with { Demo = true };
+                    break;
+                case "--sensor":
+                    if (Value() is not string link || !SensorLinks.TryParse(link, out SensorLink chosen))
+                    {
+                        return (options, "--sensor needs bluetooth or simulated");
+                    }
+
+                    options = options with { Sensor = chosen };
                     break;
                 case "--data-dir":
                     if (Value() is not string dir) return (options, "--data-dir needs a folder");

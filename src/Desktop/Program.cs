@@ -55,10 +55,15 @@ catch (Exception e)
 using (window)
 {
     int exitCode;
-    using (var host = new EngineHost(window.Renderer, window.Graphics, new SystemWallClock(), dataDir))
+    SensorLinks.Choose(options.ChosenSensor);
+    using (var host = new EngineHost(window.Renderer, window.Graphics, new SystemWallClock(), dataDir,
+        SensorLinks.Platform(options.ChosenSensor)))
     {
         host.Audio = RaylibAudioDevice.Open();
         host.Video = new FfmpegVideoDecoder();
+        var inhibitor = new DisplaySleepInhibitor();
+        host.Platform.KeepDisplayAwakeChanged += inhibitor.Apply;
+        SensorLinks.StartEngine();
         DesktopScenes.Register(host.Scenes);
         string first = options.Scene ?? DesktopScenes.First;
         if (!host.Scenes.IsRegistered(first))

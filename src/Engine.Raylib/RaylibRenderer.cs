@@ -114,15 +114,25 @@ public sealed unsafe class RaylibRenderer : IRenderer
         Rlgl.Color4ub(tint.R8, tint.G8, tint.B8, tint.A8);
         // Quads are wound counter-clockwise on screen: top left, bottom left, bottom right, top right.
         ReadOnlySpan<int> order = [0, 3, 2, 1];
+        // Untextured quads sample the white patch of the shapes texture, which need not sit at its corner.
+        Vector2 white = texture is null ? ShapesWhite() : Vector2.Zero;
         foreach (int i in order)
         {
-            Vector2 uv = texture is null ? Vector2.Zero : uvs[i];
+            Vector2 uv = texture is null ? white : uvs[i];
             Rlgl.TexCoord2f(uv.X, flipped ? 1 - uv.Y : uv.Y);
             Rlgl.Vertex2f(corners[i].X, corners[i].Y);
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private static Vector2 ShapesWhite()
+    {
+        Texture2D shapes = RlRaylib.GetShapesTexture();
+        Rectangle patch = RlRaylib.GetShapesTextureRectangle();
+        return new Vector2((patch.X + patch.Width / 2) / Math.Max(1, shapes.Width),
+            (patch.Y + patch.Height / 2) / Math.Max(1, shapes.Height));
     }
 
     public void Text(Font font, string text, Vector2 at, float size, Color color, FontStyle style = FontStyle.Regular)

@@ -6,6 +6,7 @@ namespace Serenel.Engine;
 /// <summary>What the application may ask of the machine it runs on; tests replace it.</summary>
 public sealed class PlatformFacts
 {
+    private readonly bool usesBluetoothLE;
     private bool keepDisplayAwake;
 
     public PlatformKind Kind { get; init; } = PlatformKind.Desktop;
@@ -16,6 +17,13 @@ public sealed class PlatformFacts
     public string VersionText { get; init; } = DefaultVersion();
 
     public bool IsMobile => Kind is PlatformKind.Android or PlatformKind.IOS;
+
+    /// <summary>Whether peripherals are reached over Bluetooth LE: always on phones, on a desktop when chosen.</summary>
+    public bool UsesBluetoothLE
+    {
+        get => IsMobile || usesBluetoothLE;
+        init => usesBluetoothLE = value;
+    }
 
     /// <summary>Whether the display must not sleep while the application runs (a session in progress).</summary>
     public bool KeepDisplayAwake

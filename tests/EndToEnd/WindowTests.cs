@@ -44,4 +44,33 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("no active node at Nowhere/Button", result.Output);
         Assert.True(File.Exists(shot));
     }
+
+    [Fact]
+    public void GalleryDrawsEveryPanelInsideTheWindow()
+    {
+        if (!DesktopProcess.HasDisplay)
+        {
+            return;
+        }
+
+        string shot = Path.Combine(folder, "gallery.png");
+        DesktopProcess.Result result = DesktopProcess.Run(
+            ["--data-dir", folder, "--scene", "Gallery", "--screenshot", shot, "--after-frames", "30"],
+            TimeSpan.FromMinutes(1));
+
+        Assert.True(result.ExitCode == 0, result.Output);
+        Assert.DoesNotContain("Can't find", result.Output);
+        PngImage png = PngImage.Read(shot);
+        // Four panels a row, three rows: each one shows some light text or drawing.
+        for (int row = 0; row < 3; row++)
+        {
+            for (int column = 0; column < 4; column++)
+            {
+                int x = 40 + column * 307, y = 70 + row * 213;
+                Assert.True(png.BrightShare(x, y, x + 280, y + 190, 150) > 0.005, $"panel {row},{column} is empty");
+            }
+        }
+
+        Assert.True(png.BrightShare(0, 720, 1280, 800, 60) == 0, "nothing spills below the panels");
+    }
 }

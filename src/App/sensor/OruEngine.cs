@@ -271,8 +271,8 @@ public sealed class OruEngine : Component
         }
     }
 
-    /// <summary>Phones and tablets reach the sensor over Bluetooth; the desktop's links deliver through the other entries.</summary>
-    private static bool UsesBluetooth() => Application.Platform.IsMobile;
+    /// <summary>Phones and tablets reach the sensor over Bluetooth, a desktop when so set; the desktop's other links deliver through the other entries.</summary>
+    private static bool UsesBluetooth() => Application.Platform.UsesBluetoothLE;
 
     /// <summary>The test source sends one beat a second, whatever its interval, and starts over at the end.</summary>
     private void SendTestPacket(float now)

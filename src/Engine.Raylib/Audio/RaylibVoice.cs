@@ -7,7 +7,12 @@ namespace Serenel.Engine.Raylib.Audio;
 /// <summary>A voice playing one Raylib music stream; made only while a sound device is open.</summary>
 internal sealed class RaylibVoice : AudioVoice
 {
+    /// <summary>How long after a seek the position is taken from the seek itself (longer than Raylib's queue).</summary>
+    private const float SeekSettleSeconds = 0.25f;
+
     private Music music;
+    private float seekTarget;
+    private float sinceSeek = float.PositiveInfinity;
 
     public RaylibVoice(AudioDevice device, AudioClip clip, Music music)
         : base(device, clip)
@@ -16,14 +21,20 @@ internal sealed class RaylibVoice : AudioVoice
         this.music.Looping = false;
     }
 
-    protected override float PlayedSeconds => RlRaylib.GetMusicTimePlayed(music);
+    // Right after a seek Raylib still counts the sound queued before it and reads up to two buffers early,
+    // so for a moment the position runs on from where it was put.
+    protected override float PlayedSeconds =>
+        sinceSeek < SeekSettleSeconds
+            ? Math.Max(RlRaylib.GetMusicTimePlayed(music), seekTarget + sinceSeek)
+            : RlRaylib.GetMusicTimePlayed(music);
 
     protected override void StartAt(float seconds)
     {
         RlRaylib.PlayMusicStream(music);
+        sinceSeek = float.PositiveInfinity;
         if (seconds > 0)
         {
-            RlRaylib.SeekMusicStream(music, seconds);
+            Seek(seconds);
         }
     }
 
@@ -33,10 +44,16 @@ internal sealed class RaylibVoice : AudioVoice
 
     protected override void StopNow() => RlRaylib.StopMusicStream(music);
 
-    protected override void Seek(float seconds) => RlRaylib.SeekMusicStream(music, seconds);
+    protected override void Seek(float seconds)
+    {
+        RlRaylib.SeekMusicStream(music, seconds);
+        seekTarget = seconds;
+        sinceSeek = 0;
+    }
 
     protected override bool Advance(float deltaSeconds)
     {
+        sinceSeek += deltaSeconds;
         RlRaylib.UpdateMusicStream(music);
         return RlRaylib.IsMusicStreamPlaying(music);
     }

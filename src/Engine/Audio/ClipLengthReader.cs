@@ -117,15 +117,20 @@ public static class ClipLengthReader
 
     private static double? ReadMp3(Stream file)
     {
-        byte[] data = new byte[file.Length];
-        file.ReadExactly(data);
-        int audioStart = SkipId3(data);
-        int at = audioStart;
+        var window = new FileWindow(file);
+        long audioStart = SkipId3(window.Peek(0, 10));
+        long at = audioStart;
         double seconds = 0;
         int frames = 0;
-        while (at + 4 <= data.Length)
+        while (true)
         {
-            Mp3Frame? frame = Mp3Frame.Parse(data.AsSpan(at));
+            ReadOnlySpan<byte> head = window.Peek(at, Mp3Frame.HeaderSpan);
+            if (head.Length < 4)
+            {
+                break;
+            }
+
+            Mp3Frame? frame = Mp3Frame.Parse(head);
             if (frame is null)
             {
                 // Tolerate junk between frames (and a trailing tag) by hunting for the next sync word,
@@ -140,7 +145,7 @@ public static class ClipLengthReader
             }
 
             Mp3Frame f = frame.Value;
-            if (frames == 0 && f.XingFrameCount(data.AsSpan(at)) is { } total)
+            if (frames == 0 && f.XingFrameCount(head) is { } total)
             {
                 return (double)total * f.Samples / f.SampleRate;
             }
@@ -153,7 +158,7 @@ public static class ClipLengthReader
         return frames == 0 ? null : seconds;
     }
 
-    private static int SkipId3(byte[] data)
+    private static int SkipId3(ReadOnlySpan<byte> data)
     {
         if (data.Length >= 10 && data[0] == 'I' && data[1] == 'D' && data[2] == '3')
         {
@@ -164,8 +169,33 @@ public static class ClipLengthReader
         return 0;
     }
 
+    /// <summary>Reads a file through one reused buffer, for scans that move forward in small steps.</summary>
+    private sealed class FileWindow(Stream file)
+    {
+        private readonly byte[] buffer = new byte[65536];
+        private long start;
+        private int length;
+
+        /// <summary>Up to <paramref name="count"/> bytes from <paramref name="at"/>; fewer at the end of the file.</summary>
+        public ReadOnlySpan<byte> Peek(long at, int count)
+        {
+            if (at < start || at + count > start + length)
+            {
+                start = at;
+                file.Position = Math.Min(at, file.Length);
+                length = file.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
+            }
+
+            int offset = (int)(at - start);
+            return buffer.AsSpan(offset, Math.Min(count, length - offset));
+        }
+    }
+
     private readonly record struct Mp3Frame(int Version, int Layer, int SampleRate, int Length, int Samples, bool Mono)
     {
+        /// <summary>Bytes from a frame's start that hold its header and, in a first frame, a frame-count header.</summary>
+        public const int HeaderSpan = 4 + 32 + 12;
+
         private static readonly int[] Rates = [44100, 48000, 32000];
         private static readonly int[,] BitratesV1 =
         {

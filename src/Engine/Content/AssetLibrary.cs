@@ -76,6 +76,28 @@ public sealed class AssetLibrary
 
     public bool Exists(string name, IReadOnlyList<string> extensions) => FindPath(name, extensions) is not null;
 
+    /// <summary>
+    /// The names, without extension, of the files below <paramref name="folder"/> (relative to the root) that
+    /// end in one of <paramref name="extensions"/>, in ordinal order; none when the folder is absent.
+    /// </summary>
+    public IReadOnlyList<string> NamesUnder(string folder, IReadOnlyList<string> extensions)
+    {
+        string path = Path.GetFullPath(Path.Combine(Root, folder));
+        bool inside = path == Root || path.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+        if (!inside || !Directory.Exists(path))
+        {
+            return [];
+        }
+
+        List<string> names = Directory.EnumerateFiles(path, "*", SearchOption.AllDirectories)
+            .Where(file => HasExtension(file, extensions))
+            .Select(Path.GetFileNameWithoutExtension)
+            .OfType<string>()
+            .ToList();
+        names.Sort(StringComparer.Ordinal);
+        return names;
+    }
+
     public Texture? Texture(string name)
     {
         if (textures.TryGetValue(name, out Texture? cached))

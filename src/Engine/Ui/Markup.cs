@@ -25,9 +25,11 @@ public static class Markup
         while (i < text.Length)
         {
             int close = text[i] == '<' ? text.IndexOf('>', i + 1) : -1;
-            if (close > i && TryTag(text.AsSpan(i + 1, close - i - 1), ref bold, ref italic, colors, out bool known) && known)
+            if (close > i && IsTag(text.AsSpan(i + 1, close - i - 1)))
             {
+                // The text so far keeps the style it had before the tag.
                 Flush();
+                Apply(text.AsSpan(i + 1, close - i - 1), ref bold, ref italic, colors);
                 i = close + 1;
                 continue;
             }
@@ -64,35 +66,33 @@ public static class Markup
         return sb.ToString();
     }
 
-    private static bool TryTag(ReadOnlySpan<char> tag, ref int bold, ref int italic, Stack<Color> colors, out bool known)
+    private static bool IsTag(ReadOnlySpan<char> tag) =>
+        tag is "b" or "/b" or "i" or "/i" or "/color"
+        || (tag.StartsWith("color=") && Color.TryParseHex(tag[6..].Trim('"'), out _));
+
+    private static void Apply(ReadOnlySpan<char> tag, ref int bold, ref int italic, Stack<Color> colors)
     {
-        known = true;
         switch (tag)
         {
             case "b":
                 bold++;
-                return true;
+                break;
             case "/b":
                 bold = Math.Max(0, bold - 1);
-                return true;
+                break;
             case "i":
                 italic++;
-                return true;
+                break;
             case "/i":
                 italic = Math.Max(0, italic - 1);
-                return true;
+                break;
             case "/color":
                 colors.TryPop(out _);
-                return true;
+                break;
+            default:
+                Color.TryParseHex(tag[6..].Trim('"'), out Color c);
+                colors.Push(c);
+                break;
         }
-
-        if (tag.StartsWith("color=") && Color.TryParseHex(tag[6..].Trim('"'), out Color c))
-        {
-            colors.Push(c);
-            return true;
-        }
-
-        known = false;
-        return false;
     }
 }

@@ -95,4 +95,19 @@ public sealed class VideoPlayerTests : IDisposable
         Assert.Equal(["ready 2"], events);
         Assert.False(player.IsPlaying);
     }
+
+    [Fact]
+    public void A_finished_handler_may_destroy_the_player_before_stopping_it()
+    {
+        player.Finished += () =>
+        {
+            player.Node.Destroy();
+            player.Stop();
+        };
+        player.Open("no_such_video");
+        host.StepFrames(3);
+
+        Assert.False(player.IsAlive);
+        Assert.DoesNotContain(((HeadlessRenderer)host.Renderer).LastFrame, c => c.Kind == DrawKind.Rect);
+    }
 }

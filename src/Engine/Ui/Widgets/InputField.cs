@@ -24,6 +24,7 @@ public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IT
     private bool focused;
     private float blinkStart;
     private Text? textComponent;
+    private float shownWidth = float.NaN;
 
     public UiEvent<string> OnValueChanged { get; } = new();
 
@@ -187,6 +188,12 @@ public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IT
 
     protected internal override void Update()
     {
+        // The visible part depends on the box's width, which layout may have changed.
+        if (textComponent is not null && textComponent.Rect.LocalRect.Width != shownWidth)
+        {
+            UpdateLabel();
+        }
+
         if (!focused)
         {
             return;
@@ -448,6 +455,7 @@ public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IT
 
         string display = Display;
         float width = textComponent.Rect.LocalRect.Width;
+        shownWidth = width;
         if (!focused || Fits(display))
         {
             drawStart = 0;

@@ -10,12 +10,30 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IIn
     private float value;
     private float size = 0.2f;
     private Vector2 grabOffset;
+    private RectTransform? handleRect;
+    private SliderDirection direction = SliderDirection.LeftToRight;
 
     public UiEvent<float> OnValueChanged { get; } = new();
 
-    public RectTransform? HandleRect { get; set; }
+    public RectTransform? HandleRect
+    {
+        get => handleRect;
+        set
+        {
+            handleRect = value;
+            UpdateVisuals();
+        }
+    }
 
-    public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
+    public SliderDirection Direction
+    {
+        get => direction;
+        set
+        {
+            direction = value;
+            UpdateVisuals();
+        }
+    }
 
     public float Value
     {

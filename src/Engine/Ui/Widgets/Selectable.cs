@@ -49,7 +49,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     /// <summary>The graphic tinted by the state; the graphic on the same node unless set.</summary>
     public Graphic? TargetGraphic
     {
-        get => targetGraphic;
+        get => targetGraphic ?? Node?.GetComponent<Graphic>();
         set
         {
             targetGraphic = value;
@@ -119,7 +119,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
             return;
         }
 
-        Graphic? target = targetGraphic ?? Node.GetComponent<Graphic>();
+        Graphic? target = TargetGraphic;
         if (target is null)
         {
             return;

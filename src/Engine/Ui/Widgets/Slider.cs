@@ -15,14 +15,41 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     private bool wholeNumbers;
     private float value;
     private Vector2 grabOffset;
+    private RectTransform? fillRect;
+    private RectTransform? handleRect;
+    private SliderDirection direction = SliderDirection.LeftToRight;
 
     public UiEvent<float> OnValueChanged { get; } = new();
 
-    public RectTransform? FillRect { get; set; }
+    public RectTransform? FillRect
+    {
+        get => fillRect;
+        set
+        {
+            fillRect = value;
+            UpdateVisuals();
+        }
+    }
 
-    public RectTransform? HandleRect { get; set; }
+    public RectTransform? HandleRect
+    {
+        get => handleRect;
+        set
+        {
+            handleRect = value;
+            UpdateVisuals();
+        }
+    }
 
-    public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
+    public SliderDirection Direction
+    {
+        get => direction;
+        set
+        {
+            direction = value;
+            UpdateVisuals();
+        }
+    }
 
     public float MinValue
     {

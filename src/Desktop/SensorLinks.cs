@@ -1,0 +1,52 @@
+using System.Globalization;
+using Serenel.App.sensor;
+using Serenel.Engine;
+using Serenel.Engine.Diagnostics;
+using Serenel.Engine.Nodes;
+using Serenel.Platform.Bluetooth;
+using Serenel.Platform.Bluetooth.BlueZ;
+using Serenel.Platform.Bluetooth.Simulated;
+
+namespace Serenel.Desktop;
+
+/// <summary>
+/// Puts the chosen sensor link in place: both links go through the Bluetooth LE transport, over BlueZ or
+/// over the simulated sensor, so the platform facts say Bluetooth LE is in use.
+/// </summary>
+public static class SensorLinks
+{
+    public static bool TryParse(string text, out SensorLink link)
+    {
+        (bool known, link) = text.ToLowerInvariant() switch
+        {
+            "bluetooth" => (true, SensorLink.Bluetooth),
+            "simulated" => (true, SensorLink.Simulated),
+            _ => (false, SensorLink.Bluetooth),
+        };
+        return known;
+    }
+
+    public static PlatformFacts Platform(SensorLink link) =>
+        new() { UsesBluetoothLE = link is SensorLink.Bluetooth or SensorLink.Simulated };
+
+    public static void Choose(SensorLink link)
+    {
+        BleCentrals.Use(link == SensorLink.Simulated
+            ? () => new SimulatedCentral(SimulatedPeripheral.Oru2())
+            : () => new BlueZCentral());
+        Log.Info($"Sensor link: {link.ToString().ToLowerInvariant()}");
+    }
+
+    /// <summary>
+    /// The sensor engine on its own kept node, stepping the Bluetooth transport, with every processed beat
+    /// written to the log.
+    /// </summary>
+    public static OruEngine StartEngine()
+    {
+        OruEngine engine = new SceneNode("Oru Engine").AddComponent<OruEngine>();
+        engine.Bluetooth = OruBluetoothDAO.Instance;
+        engine.RecievedDataPack += (interval, heartRate) => Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Beat: IN {interval}, HB {heartRate}, smoothed {engine.Data.CurrentSmoothedHeartRate:0.0}, coherence {engine.Data.Coherence:0.00}"));
+        return engine;
+    }
+}

@@ -1,0 +1,26 @@
+using Serenel.Desktop;
+
+namespace Serenel.EndToEnd.Tests;
+
+public sealed class SensorOptionTests
+{
+    [Theory]
+    [InlineData(new string[0], SensorLink.Bluetooth)]
+    [InlineData(new[] { "--demo" }, SensorLink.Simulated)]
+    [InlineData(new[] { "--sensor", "simulated" }, SensorLink.Simulated)]
+    [InlineData(new[] { "--sensor", "Bluetooth" }, SensorLink.Bluetooth)]
+    [InlineData(new[] { "--demo", "--sensor", "bluetooth" }, SensorLink.Bluetooth)]
+    public void ChoosesTheSensorLink(string[] args, SensorLink expected)
+    {
+        (DesktopOptions o, string? error) = DesktopOptions.Parse(args);
+
+        Assert.Null(error);
+        Assert.Equal(expected, o.ChosenSensor);
+    }
+
+    [Theory]
+    [InlineData("usb-stick")]
+    [InlineData("1")]
+    public void RefusesAnUnknownLink(string link) =>
+        Assert.NotNull(DesktopOptions.Parse(["--sensor", link]).Error);
+}

@@ -1,0 +1,35 @@
+using Serenel.Engine.Content;
+using Serenel.Engine.Headless;
+
+namespace Serenel.Engine.Tests.Content;
+
+public sealed class AssetNamesTests : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "serenel-assets-" + Guid.NewGuid().ToString("N"));
+
+    public AssetNamesTests()
+    {
+        foreach (string file in new[] { "pictures/b.png", "pictures/deep/a c.PNG", "pictures/notes.txt", "audio/a.ogg", "top.png", "../assets2/x.png" })
+        {
+            string path = Path.Combine(root, "assets", file);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, "");
+        }
+    }
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
+    [Theory]
+    [InlineData("pictures", "a c,b")]
+    [InlineData("audio", "")]
+    [InlineData("missing", "")]
+    [InlineData("..", "")]
+    [InlineData("../assets/pictures", "a c,b")]
+    [InlineData("../assets2", "")]
+    [InlineData("", "a c,b,top")]
+    public void Names_below_a_folder_stay_inside_the_asset_folder(string folder, string expected)
+    {
+        var library = new AssetLibrary(Path.Combine(root, "assets"), () => new HeadlessGraphicsDevice());
+        Assert.Equal(expected, string.Join(",", library.NamesUnder(folder, AssetLibrary.PictureExtensions)));
+    }
+}
