@@ -34,6 +34,8 @@ public class ScrollbarWithStage : ScrollbarWithIcon
         }
 
         stages = [.. stageNames];
+        // The gap follows the stages now: the slider was shown before it had any.
+        SetGap();
         Init(txt, theme);
     }
 
@@ -95,7 +97,8 @@ public class ScrollbarWithStage : ScrollbarWithIcon
             float position = scrollbar.Value;
             if (position > mOldValue)
             {
-                mLastStage = GetStage() + 1;
+                // Never past the last stage: a single stage stays where it is.
+                mLastStage = Math.Min(GetStage() + 1, Math.Max(0, stages.Count - 1));
             }
             else if (position < mOldValue && GetStage() - 1 >= 0)
             {

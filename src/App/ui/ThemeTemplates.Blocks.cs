@@ -9,6 +9,10 @@ namespace Serenel.App.ui;
 
 public static partial class ThemeTemplates
 {
+    /// <summary>The share of a text block's width its picture takes, and the gap to the text.</summary>
+    private const float PictureShare = 0.3f;
+    private const float TextGap = 0.04f;
+
     /// <summary>A text in the reading face, light on the dark pages.</summary>
     public static Template TextNode(UIThemeModel theme) => new(nameof(theme.textTemplate), node =>
     {
@@ -177,21 +181,26 @@ public static partial class ThemeTemplates
             ThemeLook.Ink, Alignment.MiddleLeft);
     });
 
-    /// <summary>A text beside a picture: the picture on the left, or on the right when not <paramref name="pictureFirst"/>.</summary>
+    /// <summary>
+    /// A text beside a picture: the picture in the left third, or in the right third when not
+    /// <paramref name="pictureFirst"/>, so the block reads well at any width.
+    /// </summary>
     public static Template TextWithImage<T>(UIThemeModel theme, string name, bool pictureFirst) where T : TextWImage, new() =>
         new(name, node =>
         {
             node.Rect.SizeDelta = new Vector2(900, 260);
             T block = node.AddComponent<T>();
-            float side = pictureFirst ? 0 : 1;
             SceneNode picture = new("Image", node);
             RectTransform p = picture.Rect;
-            p.AnchorMin = new Vector2(side, 0);
-            p.AnchorMax = new Vector2(side, 1);
-            p.Pivot = new Vector2(side, 0.5f);
-            p.SizeDelta = new Vector2(300, -20);
+            p.AnchorMin = new Vector2(pictureFirst ? 0 : 1 - PictureShare, 0);
+            p.AnchorMax = new Vector2(pictureFirst ? PictureShare : 1, 1);
+            p.SizeDelta = new Vector2(0, -20);
             block.mainImage = Picture(picture, null, Color.White);
-            SceneNode text = Stretched(node, "Text", pictureFirst ? new Padding(330, 0, 0, 0) : new Padding(0, 330, 0, 0));
+            SceneNode text = new("Text", node);
+            RectTransform t = text.Rect;
+            t.AnchorMin = new Vector2(pictureFirst ? PictureShare + TextGap : 0, 0);
+            t.AnchorMax = new Vector2(pictureFirst ? 1 : 1 - PictureShare - TextGap, 1);
+            t.SizeDelta = Vector2.Zero;
             block.contentText = Label(text, theme.h1Font, "", ThemeLook.BodySize - 2, ThemeLook.Ink, Alignment.MiddleLeft);
             block.contentText.LineSpacing = 1.15f;
         });

@@ -18,6 +18,8 @@ public sealed class UIThemeModel
     /// <summary>The light face of the titles, beside the system's regular face.</summary>
     public const string TitleFontFile = "/usr/share/fonts/truetype/dejavu/DejaVuSans-ExtraLight.ttf";
 
+    private static UIThemeModel? instance;
+
     public Template dotWithText;
     public Template textWImage;
     public Template multiTextWImage;
@@ -120,8 +122,24 @@ public sealed class UIThemeModel
     public Sprite? leafIcon;
     public Sprite? oru2Image;
 
+    /// <summary>The one theme, made on first use and forgotten when the engine host goes.</summary>
+    public static UIThemeModel Instance
+    {
+        get
+        {
+            if (instance is null)
+            {
+                EngineHost host = EngineHost.RequireCurrent();
+                instance = new UIThemeModel();
+                host.Disposed += () => instance = null;
+            }
+
+            return instance;
+        }
+    }
+
     /// <summary>The theme of the title: our palette until the app model's colours are copied in, and every template.</summary>
-    public UIThemeModel()
+    private UIThemeModel()
     {
         AppModel colours = new();
         CopyColours(colours);
