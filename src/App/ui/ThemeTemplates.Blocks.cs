@@ -157,8 +157,8 @@ public static partial class ThemeTemplates
         SectionView section = node.AddComponent<SectionView>();
         SceneNode container = Stretched(node, "Container");
         VerticalLayoutGroup column = container.AddComponent<VerticalLayoutGroup>();
-        column.Padding = new Padding(32, 32, 28, 28);
-        column.Spacing = 16;
+        column.Padding = new Padding(28, 28, 20, 22);
+        column.Spacing = 12;
         column.ChildAlignment = Alignment.UpperCenter;
         column.ChildControlWidth = true;
         column.ChildControlHeight = false;

@@ -17,11 +17,8 @@ public static partial class ThemeTemplates
         ButtonTemplate button = node.AddComponent<ButtonTemplate>();
         button.TargetGraphic = bg;
         button.Colors = ThemeLook.FilledStates;
-        button.mainText = Label(Stretched(node, "Text", new Padding(16, 16, 4, 4)), theme.h1Font, "BUTTON",
+        button.mainText = Label(Stretched(node, "Text", new Padding(10, 10, 4, 4)), theme.h1Font, "BUTTON",
             ThemeLook.ButtonTextSize, Color.White, Alignment.MiddleCenter, FontStyle.Bold);
-        button.mainText.BestFit = true;
-        button.mainText.MinSize = 14;
-        button.mainText.MaxSize = ThemeLook.ButtonTextSize;
     });
 
     /// <summary>A full-width row of a list: a label on the left and a chevron on the right.</summary>
@@ -47,23 +44,26 @@ public static partial class ThemeTemplates
         FlatMultiTextButton button = node.AddComponent<FlatMultiTextButton>();
         button.TargetGraphic = bg;
         button.Colors = ThemeLook.FilledStates;
-        SceneNode disc = Child(node, "IconDisc", new Vector2(72, 72));
-        Pin(disc.Rect, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(72, 72));
-        Fill(disc, theme.themeColor.WithAlpha(0.22f), 36).HitTestTarget = false;
-        SceneNode icon = Stretched(disc, "Icon", new Padding(16, 16, 16, 16));
+        SceneNode disc = Child(node, "IconDisc", new Vector2(60, 60));
+        Pin(disc.Rect, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(60, 60));
+        Fill(disc, theme.themeColor.WithAlpha(0.22f), 30).HitTestTarget = false;
+        SceneNode icon = Stretched(disc, "Icon", new Padding(14, 14, 14, 14));
         button.iconImage = Picture(icon, null, theme.themeColor);
+        // The two lines hug the middle of the button, so it reads well at any height.
         SceneNode upper = new("Text", node);
-        Band(upper.Rect, 1, -18, 40, 0);
-        upper.Rect.OffsetMin = new Vector2(112, upper.Rect.OffsetMin.Y);
-        upper.Rect.OffsetMax = new Vector2(-24, upper.Rect.OffsetMax.Y);
-        button.mainText = Label(upper, theme.h1Font, "Title", ThemeLook.BodySize + 2, ThemeLook.Ink, Alignment.MiddleLeft,
+        upper.Rect.AnchorMin = new Vector2(0, 0.5f);
+        upper.Rect.AnchorMax = Vector2.One;
+        upper.Rect.OffsetMin = new Vector2(94, 1);
+        upper.Rect.OffsetMax = new Vector2(-24, -8);
+        button.mainText = Label(upper, theme.h1Font, "Title", ThemeLook.BodySize + 2, ThemeLook.Ink, Alignment.LowerLeft,
             FontStyle.Bold);
         SceneNode lower = new("LowerText", node);
-        Band(lower.Rect, 0, 16, 36, 0);
-        lower.Rect.OffsetMin = new Vector2(112, lower.Rect.OffsetMin.Y);
-        lower.Rect.OffsetMax = new Vector2(-24, lower.Rect.OffsetMax.Y);
+        lower.Rect.AnchorMin = Vector2.Zero;
+        lower.Rect.AnchorMax = new Vector2(1, 0.5f);
+        lower.Rect.OffsetMin = new Vector2(94, 8);
+        lower.Rect.OffsetMax = new Vector2(-24, -3);
         button.lowerText = Label(lower, theme.h1Font, "Second line", ThemeLook.CaptionSize + 2, ThemeLook.Muted,
-            Alignment.MiddleLeft);
+            Alignment.UpperLeft);
     });
 
     /// <summary>A text-only button: the label in the theme colour, dimming when pressed.</summary>
@@ -85,10 +85,14 @@ public static partial class ThemeTemplates
         SceneNode bgNode = Stretched(node, "bg");
         CircularButton parts = node.AddComponent<CircularButton>();
         parts.bg = Fill(bgNode, theme.themeColor, 45);
-        parts.icon = Picture(Stretched(node, "icon", new Padding(22, 22, 22, 22)), null, Color.White);
+        SceneNode icon = new("icon", node);
+        icon.Rect.AnchorMin = new Vector2(0.26f, 0.26f);
+        icon.Rect.AnchorMax = new Vector2(0.74f, 0.74f);
+        icon.Rect.SizeDelta = Vector2.Zero;
+        parts.icon = Picture(icon, null, Color.White);
         Button button = node.AddComponent<Button>();
         button.TargetGraphic = parts.bg;
-        button.Colors = theme.ThemeColorBlock(ThemeLook.FilledStates, theme.themeColor3, theme.themeColor2);
+        button.Colors = ThemeLook.FilledStates;
     });
 
     /// <summary>A filled button with an icon before its label.</summary>
@@ -110,20 +114,20 @@ public static partial class ThemeTemplates
     public static Template PreviewButton(UIThemeModel theme) => new(nameof(theme.previewButtonTemplate), node =>
     {
         node.Rect.SizeDelta = new Vector2(84, 84);
-        Fill(Stretched(node, "ring"), ThemeLook.Track(theme), 42).HitTestTarget = false;
-        Image progress = Fill(Stretched(node, "progress"), theme.themeColor3, 42);
+        Fill(Stretched(node, "ring"), ThemeLook.Track(theme), sprite: theme.ring).HitTestTarget = false;
+        Image progress = Fill(Stretched(node, "progress"), theme.themeColor3, sprite: theme.ring);
         progress.Type = ImageType.Filled;
         progress.FillMethod = FillMethod.Radial360;
         progress.FillAmount = 0.35f;
         progress.HitTestTarget = false;
-        SceneNode face = Stretched(node, "bg", new Padding(6, 6, 6, 6));
-        Image disc = Fill(face, theme.themeColor2, 36);
+        SceneNode face = Stretched(node, "bg", new Padding(13, 13, 13, 13));
+        Image disc = Fill(face, theme.themeColor, 29);
         Button button = node.AddComponent<Button>();
         button.TargetGraphic = disc;
-        button.Colors = theme.ThemeColorBlock(ThemeLook.FilledStates, theme.themeColor2, theme.themeColor3);
-        SceneNode play = Stretched(face, "play", new Padding(20, 16, 18, 18));
-        Icon(play, theme, theme.playIcon, "▶", Color.White);
-        SceneNode pause = Stretched(face, "pause", new Padding(22, 22, 22, 22));
+        button.Colors = ThemeLook.FilledStates;
+        SceneNode play = Proportional(face, "play", 0.24f);
+        Picture(play, theme.playIcon, Color.White);
+        SceneNode pause = Proportional(face, "pause", 0.32f);
         PauseBars(pause, Color.White);
         pause.SetActive(false);
     });
@@ -136,8 +140,7 @@ public static partial class ThemeTemplates
         Button button = node.AddComponent<Button>();
         button.TargetGraphic = disc;
         button.Colors = ThemeLook.FilledStates;
-        Label(Stretched(node, "arrow", new Padding(6, 0, 0, 6)), theme.h1Font, "›", 56, ThemeLook.Ink,
-            Alignment.MiddleCenter);
+        Picture(Proportional(node, "arrow", 0.3f), theme.playIcon, ThemeLook.Ink);
     });
 
     /// <summary>A round icon on a banner (back, help), quieter than the page's main buttons.</summary>
@@ -148,8 +151,18 @@ public static partial class ThemeTemplates
         Button button = node.AddComponent<Button>();
         button.TargetGraphic = disc;
         button.Colors = ThemeLook.FilledStates;
-        Picture(Stretched(node, "icon", new Padding(18, 18, 18, 18)), null, Color.White);
+        Picture(Proportional(node, "icon", 0.26f), null, Color.White);
     });
+
+    /// <summary>A child over the middle of <paramref name="parent"/>, <paramref name="inset"/> of its size in from each side.</summary>
+    private static SceneNode Proportional(SceneNode parent, string name, float inset)
+    {
+        var node = new SceneNode(name, parent);
+        node.Rect.AnchorMin = new Vector2(inset, inset);
+        node.Rect.AnchorMax = new Vector2(1 - inset, 1 - inset);
+        node.Rect.SizeDelta = Vector2.Zero;
+        return node;
+    }
 
     /// <summary>The two upright bars of a pause sign, filling <paramref name="node"/>.</summary>
     private static void PauseBars(SceneNode node, Color color)

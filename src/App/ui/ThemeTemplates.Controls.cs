@@ -34,20 +34,21 @@ public static partial class ThemeTemplates
         }
     });
 
-    /// <summary>The phone-style switch: a pill that fills with the theme colour and moves its knob when on.</summary>
+    /// <summary>The phone-style switch: a pill whose knob moves across and fills with the theme colour when on.</summary>
     public static Template PillToggle(UIThemeModel theme) => new(nameof(theme.mobileToggleTemplate), node =>
     {
         node.Rect.SizeDelta = new Vector2(88, 48);
         Image track = Fill(node, ThemeLook.Track(theme), 24);
         Knob(node, theme, 0);
         SceneNode on = Stretched(node, "On");
-        Image onImage = Fill(on, theme.themeColor, 24);
-        onImage.HitTestTarget = false;
+        Fill(on, theme.themeColor, 24).HitTestTarget = false;
         Knob(on, theme, 1);
         Toggle toggle = node.AddComponent<Toggle>();
         toggle.TargetGraphic = track;
-        toggle.Graphic = onImage;
         toggle.Colors = ThemeLook.FilledStates;
+        ShownWithToggle shown = node.AddComponent<ShownWithToggle>();
+        shown.toggle = toggle;
+        shown.shown = on;
     });
 
     /// <summary>A page dot of the level carousel: a small ring, filled when its page shows.</summary>
@@ -190,11 +191,11 @@ public static partial class ThemeTemplates
         Band(fillArea.Rect, 0.5f, 0, TrackHeight, HandleSize / 2);
         SceneNode fill = Stretched(fillArea, "Fill");
         Fill(fill, theme.themeColor, TrackHeight / 2).HitTestTarget = false;
-        SceneNode area = Stretched(sliderNode, "Handle Slide Area", new Padding(HandleSize / 2, HandleSize / 2, 0, 0));
+        // The slider stretches its handle over this area's height, so the area is as high as the handle.
+        SceneNode area = new("Handle Slide Area", sliderNode);
+        Band(area.Rect, 0.5f, 0, HandleSize, HandleSize / 2);
         SceneNode handle = new("Handle", area);
-        handle.Rect.AnchorMin = new Vector2(0, 0.5f);
-        handle.Rect.AnchorMax = new Vector2(0, 0.5f);
-        handle.Rect.SizeDelta = new Vector2(HandleSize, HandleSize);
+        handle.Rect.SizeDelta = new Vector2(HandleSize, 0);
         handleImage = Fill(handle, Color.White, HandleSize / 2);
         Fill(Stretched(handle, "Core", new Padding(11, 11, 11, 11)), Color.White, 6).HitTestTarget = false;
         Slider slider = sliderNode.AddComponent<Slider>();

@@ -9,7 +9,7 @@ namespace Serenel.App.ui;
 
 public static partial class ThemeTemplates
 {
-    private const float WindowTitleHeight = 84;
+    private const float WindowTitleHeight = 72;
 
     /// <summary>The three frames of the windows: a plain panel, an alert and a picture card.</summary>
     public enum WindowKind
@@ -51,39 +51,36 @@ public static partial class ThemeTemplates
     });
 
     /// <summary>
-    /// A window: a rounded frame with its title on top and the content area below. Pages lay their content
-    /// into "Container"; a card also has its picture area above the content.
+    /// A window: a rounded frame with its title on top and the content area "Container" below it. A card's
+    /// picture fills the frame under the title, and its container lies over the picture.
     /// </summary>
     public static Template Window(UIThemeModel theme, string name, WindowKind kind) => new(name, node =>
     {
         node.Rect.SizeDelta = kind == WindowKind.Card ? new Vector2(520, 420) : new Vector2(640, 420);
         SceneNode frame = Stretched(node, "Frame");
         Fill(frame, ThemeLook.Surface(theme), ThemeLook.PanelRadius);
-        float titleHeight = WindowTitleHeight;
         if (kind == WindowKind.Alert)
         {
             SceneNode strip = new("Alert", frame);
-            Band(strip.Rect, 1, 0, 8, 0);
-            Fill(strip, ThemeLook.Alert, 4).HitTestTarget = false;
+            Band(strip.Rect, 1, 0, 6, ThemeLook.PanelRadius);
+            Fill(strip, ThemeLook.Alert, 3).HitTestTarget = false;
         }
 
         SceneNode title = new("Title", frame);
-        Band(title.Rect, 1, -8, titleHeight - 8, 32);
-        Label(title, theme.titleFont, "window", ThemeLook.HeadingSize,
+        Band(title.Rect, 1, -10, WindowTitleHeight - 14, 24);
+        Text titleText = Label(title, theme.titleFont, "window", ThemeLook.HeadingSize,
             kind == WindowKind.Alert ? ThemeLook.Alert : ThemeLook.Ink, Alignment.MiddleCenter);
+        titleText.HorizontalOverflow = HorizontalOverflow.Overflow;
         SceneNode rule = new("Rule", frame);
-        Band(rule.Rect, 1, -titleHeight, 2, 40);
+        Band(rule.Rect, 1, -WindowTitleHeight, 2, 32);
         Fill(rule, Color.White.WithAlpha(0.08f)).HitTestTarget = false;
-        float top = titleHeight + 12;
+        var inner = new Padding(24, 24, WindowTitleHeight + 14, 20);
         if (kind == WindowKind.Card)
         {
-            SceneNode picture = new("Icon", frame);
-            Band(picture.Rect, 1, -top, 230, 24);
-            Fill(picture, ThemeLook.Deep(theme), ThemeLook.FieldRadius).HitTestTarget = false;
-            top += 242;
+            Fill(Stretched(frame, "Icon", inner), ThemeLook.Deep(theme), ThemeLook.FieldRadius).PreserveAspect = true;
         }
 
-        Stretched(frame, "Container", new Padding(32, 32, top, 24));
+        Stretched(frame, "Container", inner);
     });
 
     /// <summary>The error line of the sign-in pages: a quiet warm red, hidden until there is something to say.</summary>
@@ -121,7 +118,7 @@ public static partial class ThemeTemplates
         Image disc = Fill(back, theme.themeColor3, 45);
         Engine.Ui.Widgets.Button button = back.AddComponent<Engine.Ui.Widgets.Button>();
         button.TargetGraphic = disc;
-        button.Colors = theme.ThemeColorBlock(ThemeLook.FilledStates, theme.themeColor3, theme.themeColor2);
+        button.Colors = ThemeLook.FilledStates;
         Label(Stretched(back, "arrow", new Padding(0, 6, 0, 8)), theme.h1Font, "‹", 64, theme.themeColor2,
             Alignment.MiddleCenter, FontStyle.Bold);
         SceneNode title = new("Title", header);

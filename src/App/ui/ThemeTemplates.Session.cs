@@ -30,7 +30,7 @@ public static partial class ThemeTemplates
         play.SetActive(false);
         Toggle toggle = node.AddComponent<Toggle>();
         toggle.TargetGraphic = disc;
-        toggle.Colors = theme.ThemeColorBlock(ThemeLook.FilledStates, theme.themeColor2, theme.themeColor3);
+        toggle.Colors = ThemeLook.FilledStates;
         toggle.SetIsOnWithoutNotify(true);
     });
 
@@ -38,13 +38,12 @@ public static partial class ThemeTemplates
     public static Template RadiusProgress(UIThemeModel theme) => new(nameof(theme.radiusProgressTemplate), node =>
     {
         node.Rect.SizeDelta = new Vector2(50, 50);
-        Fill(Stretched(node, "Track"), ThemeLook.Track(theme), 25).HitTestTarget = false;
-        Image fill = Fill(Stretched(node, "Fill"), theme.themeColor3, 25);
+        Fill(Stretched(node, "Track"), ThemeLook.Track(theme), sprite: theme.ring).HitTestTarget = false;
+        Image fill = Fill(Stretched(node, "Fill"), theme.themeColor3, sprite: theme.ring);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Radial360;
         fill.FillAmount = 0;
         fill.HitTestTarget = false;
-        Fill(Stretched(node, "Hole", new Padding(7, 7, 7, 7)), ThemeLook.Surface(theme), 18).HitTestTarget = false;
     });
 
     /// <summary>The breathing pacer: a soft circle the pacer grows and shrinks, around the cue picture.</summary>
@@ -62,13 +61,14 @@ public static partial class ThemeTemplates
         node.Rect.SizeDelta = new Vector2(200, 250);
         SceneNode chart = Child(node, "Chart", new Vector2(180, 180));
         Pin(chart.Rect, new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(180, 180));
-        Fill(Stretched(chart, "Track"), ThemeLook.Track(theme), 90).HitTestTarget = false;
-        Image fill = Fill(Stretched(chart, "fill"), theme.themeColor, 90);
+        Fill(Stretched(chart, "Track"), ThemeLook.Track(theme), sprite: theme.ring).HitTestTarget = false;
+        Image fill = Fill(Stretched(chart, "fill"), theme.themeColor, sprite: theme.ring);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Radial360;
         fill.FillAmount = 0.66f;
         fill.HitTestTarget = false;
-        Fill(Stretched(chart, "centerImage", new Padding(16, 16, 16, 16)), ThemeLook.Surface(theme), 74).HitTestTarget = false;
+        Fill(Stretched(chart, "centerImage", new Padding(30, 30, 30, 30)), Color.White.WithAlpha(0.06f), 60)
+            .HitTestTarget = false;
         SceneNode value = new("valueText", chart);
         Band(value.Rect, 0.5f, 12, 64, 20);
         Label(value, theme.h1Font, "<b>0</b>", 52, ThemeLook.Ink, Alignment.MiddleCenter);
@@ -91,21 +91,21 @@ public static partial class ThemeTemplates
         node.Rect.Pivot = new Vector2(0.5f, 0);
         node.Rect.SizeDelta = new Vector2(0, 70);
         SceneNode panel = Stretched(node, "Panel");
-        Fill(panel, theme.hudDrawerColor, 0);
-        float left = 40;
+        Fill(panel, theme.hudDrawerColor, 10);
+        float left = 28;
         if (kind == DrawerKind.WithIcon)
         {
-            SceneNode icon = Child(panel, "Icon", new Vector2(54, 54));
-            Pin(icon.Rect, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(54, 54));
-            Fill(icon, theme.themeColor3, 27).HitTestTarget = false;
-            left = 114;
+            SceneNode icon = Child(panel, "Icon", new Vector2(48, 48));
+            Pin(icon.Rect, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(48, 48));
+            Fill(icon, theme.themeColor3, 24).HitTestTarget = false;
+            left = 92;
         }
 
         SceneNode title = new("Title", panel);
         title.Rect.AnchorMin = Vector2.Zero;
         title.Rect.AnchorMax = new Vector2(kind == DrawerKind.WithSelections ? 0.4f : 1, 1);
         title.Rect.OffsetMin = new Vector2(left, 0);
-        title.Rect.OffsetMax = new Vector2(-230, 0);
+        title.Rect.OffsetMax = new Vector2(-20, 0);
         Label(title, theme.h1Font, "", ThemeLook.BodySize, ThemeLook.Ink, Alignment.MiddleLeft);
         if (kind == DrawerKind.WithSelections)
         {
@@ -113,7 +113,7 @@ public static partial class ThemeTemplates
             row.Rect.AnchorMin = new Vector2(0.4f, 0);
             row.Rect.AnchorMax = new Vector2(1, 1);
             row.Rect.OffsetMin = Vector2.Zero;
-            row.Rect.OffsetMax = new Vector2(-230, 0);
+            row.Rect.OffsetMax = new Vector2(-20, 0);
             HorizontalLayoutGroup group = row.AddComponent<HorizontalLayoutGroup>();
             group.Spacing = 12;
             group.ChildAlignment = Alignment.MiddleLeft;
@@ -133,11 +133,18 @@ public static partial class ThemeTemplates
     public static Template Grapher(UIThemeModel theme) => new(nameof(theme.oruGrapher), node =>
     {
         node.Rect.SizeDelta = new Vector2(1800, 640);
-        Fill(node, ThemeLook.Surface(theme).WithAlpha(0.6f), ThemeLook.PanelRadius).HitTestTarget = false;
-        SceneNode line = Stretched(node, "Heart Rate", new Padding(30, 30, 30, 150));
+        Fill(node, ThemeLook.Deep(theme).WithAlpha(0.8f), ThemeLook.PanelRadius).HitTestTarget = false;
+        SceneNode line = new("Heart Rate", node);
+        line.Rect.AnchorMin = new Vector2(0, 0.32f);
+        line.Rect.AnchorMax = Vector2.One;
+        line.Rect.OffsetMin = new Vector2(24, 0);
+        line.Rect.OffsetMax = new Vector2(-24, -12);
         line.AddComponent<RawImage>().HitTestTarget = false;
         SceneNode strip = new("Coherence", node);
-        Band(strip.Rect, 0, 30, 90, 30);
+        strip.Rect.AnchorMin = Vector2.Zero;
+        strip.Rect.AnchorMax = new Vector2(1, 0.22f);
+        strip.Rect.OffsetMin = new Vector2(24, 10);
+        strip.Rect.OffsetMax = new Vector2(-24, 0);
         strip.AddComponent<RawImage>().HitTestTarget = false;
     });
 

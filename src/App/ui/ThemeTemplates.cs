@@ -75,12 +75,6 @@ public static partial class ThemeTemplates
         return image;
     }
 
-    private static Image Disc(SceneNode node, Color color, float diameter)
-    {
-        node.Rect.SizeDelta = new Vector2(diameter, diameter);
-        return Fill(node, color, diameter / 2);
-    }
-
     private static Text Label(SceneNode node, Font font, string content, int size, Color color, Alignment alignment,
         FontStyle style = FontStyle.Regular)
     {

@@ -122,6 +122,10 @@ public sealed class UIThemeModel
     public Sprite? leafIcon;
     public Sprite? oru2Image;
 
+    /// <summary>A white disc and a white ring, for the radial fills of the templates.</summary>
+    internal readonly Sprite disc;
+    internal readonly Sprite ring;
+
     /// <summary>The one theme, made on first use and forgotten when the engine host goes.</summary>
     public static UIThemeModel Instance
     {
@@ -146,6 +150,8 @@ public sealed class UIThemeModel
         IGraphicsDevice graphics = EngineHost.RequireCurrent().Graphics;
         h1Font = graphics.DefaultFont;
         titleFont = graphics.LoadFont(TitleFontFile) ?? h1Font;
+        disc = ThemeShapes.Ring(graphics, 1, "theme disc");
+        ring = ThemeShapes.Ring(graphics, 0.26f, "theme ring");
 
         learnMoreIcon = Sprite.Named(nameof(learnMoreIcon));
         playIcon = Sprite.Named(nameof(playIcon));
@@ -178,7 +184,7 @@ public sealed class UIThemeModel
         bluetooth = Sprite.Named(nameof(bluetooth));
         leafIcon = Sprite.Named(nameof(leafIcon));
         oru2Image = Sprite.Named(nameof(oru2Image));
-        endAudioClip = Engine.Content.Assets.Clip("endAudio");
+        endAudioClip = Engine.Content.Assets.Clip("session_end");
 
         dotWithText = ThemeTemplates.DotWithText(this);
         textWImage = ThemeTemplates.TextWithImage<TextWImage>(this, nameof(textWImage), pictureFirst: true);
