@@ -1,3 +1,4 @@
+using System.Globalization;
 using Serenel.Engine.Ui;
 
 namespace Serenel.App.ui;
@@ -25,7 +26,7 @@ public class ScrollbarWithUnit : ScrollbarWithIcon
     {
         if (valueDisplay is not null)
         {
-            valueDisplay.Content = Math.Round(baseNum * v, MidpointRounding.ToEven) + " " + unit;
+            valueDisplay.Content = Math.Round(baseNum * v, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture) + " " + unit;
         }
     }
 }

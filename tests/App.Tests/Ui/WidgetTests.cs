@@ -138,8 +138,8 @@ public sealed class WidgetTests : IDisposable
     [Theory]
     [InlineData(0f, "0:00")]
     [InlineData(59.9f, "0:59")]
-    [InlineData(75f, "1:15")]
-    [InlineData(3600f, "60:00")]
+    [InlineData(65.5f, "1:05")]
+    [InlineData(3725f, "62:05")]
     public void Times_read_as_minutes_and_two_digit_seconds(float seconds, string shown) =>
         Assert.Equal(shown, StringFormater.FormateTimeToString(seconds));
 
