@@ -105,4 +105,29 @@ public sealed class WindowTests : IDisposable
         Assert.True(result.ExitCode == 0, result.Output);
         Assert.Contains("Email: \"calm@example.org\"", result.Output);
     }
+
+    [Fact]
+    public void ThemeGalleryShowsFiveColumnsOfCardsWithNothingBelowThem()
+    {
+        if (!DesktopProcess.HasDisplay)
+        {
+            return;
+        }
+
+        string shot = Path.Combine(folder, "theme.png");
+        DesktopProcess.Result result = DesktopProcess.Run(
+            ["--data-dir", folder, "--scene", "ThemeGallery", "--screenshot", shot, "--after-frames", "30"],
+            TimeSpan.FromMinutes(1));
+
+        Assert.True(result.ExitCode == 0, result.Output);
+        Assert.DoesNotContain("Can't find", result.Output);
+        PngImage png = PngImage.Read(shot);
+        for (int column = 0; column < 5; column++)
+        {
+            int x = 30 + column * 251;
+            Assert.True(png.BrightShare(x, 70, x + 220, 360, 150) > 0.01, $"column {column} is empty");
+        }
+
+        Assert.True(png.BrightShare(0, 760, 1280, 800, 150) == 0, "nothing spills below the cards");
+    }
 }

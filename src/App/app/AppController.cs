@@ -1,5 +1,6 @@
 using System.Globalization;
 using Serenel.App.sensor;
+using Serenel.App.ui;
 using Serenel.Engine;
 using Serenel.Engine.Audio;
 using Serenel.Engine.Diagnostics;
@@ -75,6 +76,9 @@ public sealed class AppController : Component
     public OruEngine? mORU;
     public AppModel? mAppModel;
     public AudioClip? mBackgroundMusic;
+
+    /// <summary>The shared theme every page builds from; the app model's colours and pictures are copied in at creation.</summary>
+    public UIThemeModel? currentTheme;
 
     /// <summary>Development switches: the built-in sensor test source and the staging backend. Cleared at creation.</summary>
     public bool oruTesting;
@@ -536,6 +540,7 @@ public sealed class AppController : Component
         mInstance = this;
         CreateSensorEngine();
         Node.KeepAcrossScenes();
+        currentTheme ??= UIThemeModel.Instance;
         ReadAppModel();
         // The saved volume holds for everything from the start, as it did when it was set.
         AudioOutput.MasterVolume = GetVolume();
@@ -616,6 +621,7 @@ public sealed class AppController : Component
         mTitleFontSize = model.TitleFontSize;
         mTitleLineSpacing = model.TitleLineSpacing;
         mHasReset = model.HasReset;
+        currentTheme?.CopyFrom(model);
         mBackgroundMusic = model.backgroundMusic;
         mBackgroundMusicVolume = model.backgroundMusicVolume;
         mBreathingCycleValues = ValuesOf(mBreathingCycleRange);

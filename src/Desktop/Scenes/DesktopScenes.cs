@@ -12,5 +12,6 @@ public static class DesktopScenes
         scenes.Register(TitleScene.Name, TitleScene.Build);
         scenes.Register(MediaCheckScene.Name, MediaCheckScene.Build);
         scenes.Register(GalleryScene.Name, GalleryScene.Build);
+        scenes.Register(ThemeGallery.Name, ThemeGallery.Build);
     }
 }
