@@ -105,6 +105,23 @@ public sealed class InputFieldTests
     }
 
     [Fact]
+    public void AFocusedFieldTakesNoTypingWhileInputIsSwitchedOff()
+    {
+        using var host = EngineHost.CreateHeadless(1920, 1080);
+        InputField field = NewField(host);
+        host.Click(field.Node);
+        host.Type("ab");
+
+        host.Input.Enabled = false;
+        host.Type("cd");
+        host.PressKey(Key.Backspace);
+        host.Input.Enabled = true;
+        host.Type("e");
+
+        Assert.Equal("abe", field.Text);
+    }
+
+    [Fact]
     public void ALongTextShowsThePartAroundTheCaret()
     {
         using var host = EngineHost.CreateHeadless(1920, 1080);
