@@ -122,6 +122,27 @@ public sealed class LayoutGroupTests
     }
 
     [Fact]
+    public void StretchingAChildOfAGroupLaysTheGroupOutAgain()
+    {
+        using var host = EngineHost.CreateHeadless(1920, 1080);
+        Canvas canvas = UiFactory.Canvas("Canvas");
+        SceneNode row = UiFactory.Node(canvas.Node, "Row", new Vector2(400, 100));
+        HorizontalLayoutGroup group = row.AddComponent<HorizontalLayoutGroup>();
+        group.ChildControlWidth = false;
+        group.ChildControlHeight = false;
+        group.ChildAlignment = Alignment.MiddleCenter;
+        SceneNode child = UiFactory.Node(row, "Child", new Vector2(50, 50));
+        host.Step(1 / 60f);
+
+        child.Rect.Stretch();
+        host.Step(1 / 60f);
+
+        Assert.Equal(new Vector2(0, 1), child.Rect.AnchorMin);
+        Assert.Equal(new Vector2(0, 1), child.Rect.AnchorMax);
+        Assert.Equal([200, 50, 0, 0], Placed(row, child));
+    }
+
+    [Fact]
     public void AspectFitterFitsInsideAndEnvelopesItsParent()
     {
         using var host = EngineHost.CreateHeadless(1920, 1080);
