@@ -19,6 +19,8 @@ public sealed class InputState
     private readonly HashSet<PointerButton> buttonsHeld = new();
     private Vector2 pendingPointerPosition;
     private Vector2 pendingScroll;
+    private Vector2 scroll;
+    private string textTyped = string.Empty;
 
     private PointerEvent[] pointerEvents = [];
     private Key[] keysPressed = [];
@@ -37,12 +39,12 @@ public sealed class InputState
     public IReadOnlyList<PointerEvent> PointerEvents => Enabled ? pointerEvents : [];
 
     /// <summary>Wheel movement this frame; y positive scrolls up.</summary>
-    public Vector2 Scroll { get; private set; }
+    public Vector2 Scroll => Enabled ? scroll : Vector2.Zero;
 
     /// <summary>Keys pressed this frame in order, including repeats fed by the host.</summary>
     public IReadOnlyList<Key> KeysPressed => Enabled ? keysPressed : [];
 
-    public string TextTyped { get; private set; } = string.Empty;
+    public string TextTyped => Enabled ? textTyped : string.Empty;
 
     public bool IsKeyHeld(Key key) => Enabled && Array.IndexOf(keysHeld, key) >= 0;
 
@@ -124,8 +126,8 @@ public sealed class InputState
             pointerEvents = pendingPointer.ToArray();
             keysPressed = pendingPressed.ToArray();
             keysReleased = pendingReleased.ToArray();
-            Scroll = pendingScroll;
-            TextTyped = pendingText.ToString();
+            scroll = pendingScroll;
+            textTyped = pendingText.ToString();
             pendingPointer.Clear();
             pendingPressed.Clear();
             pendingReleased.Clear();

@@ -171,6 +171,7 @@ public sealed class RectTransform
         sizeDelta = Vector2.Zero;
         anchoredPosition = Vector2.Zero;
         MarkDirty();
+        node.Host.RaiseRectShapeChanged(this);
     }
 
     /// <summary>The four world corners: lower left, upper left, upper right, lower right.</summary>

@@ -6,8 +6,8 @@ namespace Serenel.Engine.Ui;
 
 /// <summary>
 /// Text in the rectangle: font, size, colour, one of nine alignments, wrapping and overflow, line spacing,
-/// best fit between two sizes, and &lt;b&gt; &lt;i&gt; &lt;color&gt; markup. Its layout is kept until the
-/// text, its settings or the rectangle's size change.
+/// best fit between two sizes, and &lt;b&gt; &lt;i&gt; &lt;color&gt; markup. Its layout and its preferred sizes
+/// are kept until the text, its settings or the rectangle's size change.
 /// </summary>
 public class Text : Graphic, ILayoutElement
 {
@@ -31,6 +31,10 @@ public class Text : Graphic, ILayoutElement
     private TextLayout? layout;
     private List<TextSpan>? spans;
     private int spansVersion = -1;
+    private float preferredWidth;
+    private (int Version, float Scale) preferredWidthKey = (-1, 0);
+    private float preferredHeight;
+    private (int Version, float Scale, float Width) preferredHeightKey = (-1, 0, 0);
 
     public Text()
     {
@@ -111,16 +115,40 @@ public class Text : Graphic, ILayoutElement
     public float MinWidth => 0;
 
     /// <summary>The width of the longest line without wrapping, at the font size.</summary>
-    public float PreferredWidth =>
-        TextLayout.Build(Spans(), Font, fontSize, float.PositiveInfinity, lineSpacing, PixelScale()).Width;
+    public float PreferredWidth
+    {
+        get
+        {
+            float scale = PixelScale();
+            if (preferredWidthKey != (settingsVersion, scale))
+            {
+                preferredWidth = TextLayout.Build(Spans(), Font, fontSize, float.PositiveInfinity, lineSpacing, scale).Width;
+                preferredWidthKey = (settingsVersion, scale);
+            }
+
+            return preferredWidth;
+        }
+    }
 
     public float FlexibleWidth => -1;
 
     public float MinHeight => 0;
 
     /// <summary>The height of all lines at the font size, wrapped to the rectangle's width when wrapping.</summary>
-    public float PreferredHeight =>
-        TextLayout.Build(Spans(), Font, fontSize, WrapWidth(Rect.LocalRect.Width), lineSpacing, PixelScale()).Height;
+    public float PreferredHeight
+    {
+        get
+        {
+            float scale = PixelScale(), width = Rect.LocalRect.Width;
+            if (preferredHeightKey != (settingsVersion, scale, width))
+            {
+                preferredHeight = TextLayout.Build(Spans(), Font, fontSize, WrapWidth(width), lineSpacing, scale).Height;
+                preferredHeightKey = (settingsVersion, scale, width);
+            }
+
+            return preferredHeight;
+        }
+    }
 
     public float FlexibleHeight => -1;
 

@@ -31,6 +31,34 @@ public sealed class HitTestAndGroupTests
         Assert.Equal(clicked ? 1 : 0, clicks);
     }
 
+    // A 200 × 40 button 100 units right of a holder at the screen's centre (960, 540); the holder is rotated
+    // (degrees, counter-clockwise) or mirrored across, and the pointer presses at a screen point.
+    [Theory]
+    [InlineData(0, 1, 1060, 540, true)]
+    [InlineData(0, 1, 860, 540, false)]
+    [InlineData(0, -1, 860, 540, true)]
+    [InlineData(0, -1, 1060, 540, false)]
+    [InlineData(90, 1, 960, 360, true)]
+    [InlineData(90, 1, 1040, 440, false)]
+    [InlineData(180, -1, 1140, 540, true)]
+    public void RotatedAndMirroredButtonsAreHitWhereTheyAreDrawn(float rotation, float scaleX, float x, float y,
+        bool clicked)
+    {
+        using var host = EngineHost.CreateHeadless(1920, 1080);
+        Canvas canvas = UiFactory.Canvas("Canvas");
+        SceneNode holder = UiFactory.Node(canvas.Node, "Holder", new Vector2(10, 10));
+        holder.Rect.Rotation = rotation;
+        holder.Rect.Scale = new Vector2(scaleX, 1);
+        int clicks = 0;
+        Button button = UiFactory.Button(holder, "Button", "b", new Vector2(200, 40), () => clicks++);
+        button.Rect.AnchoredPosition = new Vector2(100, 0);
+        host.Step(1 / 60f);
+
+        host.Click(new Vector2(x, y));
+
+        Assert.Equal(clicked ? 1 : 0, clicks);
+    }
+
     // Two canvases with a button each at the same place; the top one's group or hit-testing may let the
     // pointer through to the one below; a group that is not interactable still takes the pointer.
     [Theory]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Serenel.Engine.Headless;
 using Serenel.Engine.InputSystem;
+using Serenel.Engine.Nodes;
 using Serenel.Engine.Ui;
 using Serenel.Engine.Ui.Widgets;
 
@@ -104,6 +105,64 @@ public sealed class InputFieldTests
         Assert.Equal(["hi"], changes);
     }
 
+    // The field's text is 22 high, so each character is 11 wide: a press before character 1 and a drag to 5
+    // select "ello", and a press before 8 with Shift held stretches the selection there.
+    [Fact]
+    public void PressingAndDraggingSelectsAndShiftPressingExtends()
+    {
+        using var host = EngineHost.CreateHeadless(1920, 1080);
+        InputField field = NewField(host);
+        host.Click(field.Node);
+        host.Type("hello world");
+        Rendering.Rect box = field.TextComponent!.Rect.ScreenRect;
+        float advance = field.TextComponent.FontSize * 0.5f;
+
+        host.Drag(new Vector2(box.X + advance, box.Center.Y), new Vector2(4 * advance, 0), frames: 5);
+        Assert.Equal("ello", field.SelectedText);
+
+        host.Input.KeyDown(Key.LeftShift);
+        host.Click(new Vector2(box.X + 8 * advance, box.Center.Y));
+        host.Input.KeyUp(Key.LeftShift);
+        host.Step(1 / 60f);
+
+        Assert.Equal("ello wo", field.SelectedText);
+        Assert.True(field.IsFocused);
+    }
+
+    [Theory]
+    [InlineData(Key.Tab, true)]
+    [InlineData(Key.Return, false)]
+    public void TabAndReturnReachThePageWhileAFieldHasFocus(Key key, bool stillFocused)
+    {
+        using var host = EngineHost.CreateHeadless(1920, 1080);
+        InputField field = NewField(host);
+        KeyWatcher page = field.Node.Parent!.AddComponent<KeyWatcher>();
+        page.Key = key;
+        host.Click(field.Node);
+
+        host.PressKey(key);
+
+        Assert.True(page.Seen);
+        Assert.Equal(stillFocused, field.IsFocused);
+    }
+
+    [Fact]
+    public void AFocusedFieldTakesNoTypingWhileInputIsSwitchedOff()
+    {
+        using var host = EngineHost.CreateHeadless(1920, 1080);
+        InputField field = NewField(host);
+        host.Click(field.Node);
+        host.Type("ab");
+
+        host.Input.Enabled = false;
+        host.Type("cd");
+        host.PressKey(Key.Backspace);
+        host.Input.Enabled = true;
+        host.Type("e");
+
+        Assert.Equal("abe", field.Text);
+    }
+
     [Fact]
     public void ALongTextShowsThePartAroundTheCaret()
     {
@@ -118,6 +177,15 @@ public sealed class InputFieldTests
         host.PressKey(Key.Home);
         Assert.StartsWith("aaa", field.TextComponent.Content);
         Assert.DoesNotContain("END", field.TextComponent.Content);
+    }
+
+    private sealed class KeyWatcher : Component
+    {
+        public Key Key { get; set; }
+
+        public bool Seen { get; private set; }
+
+        protected internal override void Update() => Seen |= Node.Host.Input.WasKeyPressed(Key);
     }
 
     private static InputField NewField(EngineHost host)

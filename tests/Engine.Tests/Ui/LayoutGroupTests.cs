@@ -121,6 +121,87 @@ public sealed class LayoutGroupTests
         Assert.Equal(passes + 2, UiSystem.Current.Layout.PassCount);
     }
 
+    // A centred column of rows sized to their content: a text widening the first row moves that row and its
+    // other text; a text of fixed width wrapping onto more lines pushes the second row down.
+    [Fact]
+    public void ATextThatGrowsMovesWhatTheGroupsAboveItPlace()
+    {
+        using var host = EngineHost.CreateHeadless(1920, 1080);
+        Canvas canvas = UiFactory.Canvas("Canvas");
+        SceneNode column = UiFactory.Node(canvas.Node, "Column", new Vector2(600, 400));
+        VerticalLayoutGroup columnGroup = column.AddComponent<VerticalLayoutGroup>();
+        columnGroup.ChildAlignment = Alignment.UpperCenter;
+        columnGroup.ChildForceExpandWidth = false;
+        columnGroup.ChildForceExpandHeight = false;
+        SceneNode first = UiFactory.Node(column, "First", Vector2.Zero);
+        HorizontalLayoutGroup rowGroup = first.AddComponent<HorizontalLayoutGroup>();
+        rowGroup.ChildForceExpandWidth = false;
+        rowGroup.ChildForceExpandHeight = false;
+        Text free = UiFactory.Text(first, "Free", "ab", 20, Vector2.Zero);
+        Text narrow = UiFactory.Text(first, "Narrow", "ab", 20, Vector2.Zero);
+        narrow.Node.AddComponent<LayoutElement>().PreferredWidth = 40;
+        SceneNode second = Child(column, "Second", Vector2.Zero, new Vector2(100, 30));
+        host.Step(1 / 60f);
+        Assert.Equal([270, 0, 60, 23], Placed(column, first));
+        Assert.Equal([290, 0, 40, 23], Placed(column, narrow.Node));
+        Assert.Equal([250, 23, 100, 30], Placed(column, second));
+
+        free.Content = "abcdef";
+        host.Step(1 / 60f);
+        Assert.Equal([250, 0, 100, 23], Placed(column, first));
+        Assert.Equal([310, 0, 40, 23], Placed(column, narrow.Node));
+
+        narrow.Content = "ab cd ef";
+        host.Step(1 / 60f);
+        Assert.Equal([250, 0, 100, 69], Placed(column, first));
+        Assert.Equal([250, 69, 100, 30], Placed(column, second));
+    }
+
+    [Fact]
+    public void TextsTradingLengthsMoveWithinTheirRowWhileTheRowStays()
+    {
+        using var host = EngineHost.CreateHeadless(1920, 1080);
+        Canvas canvas = UiFactory.Canvas("Canvas");
+        SceneNode column = UiFactory.Node(canvas.Node, "Column", new Vector2(600, 400));
+        column.AddComponent<VerticalLayoutGroup>().ChildForceExpandHeight = false;
+        SceneNode row = UiFactory.Node(column, "Row", Vector2.Zero);
+        HorizontalLayoutGroup rowGroup = row.AddComponent<HorizontalLayoutGroup>();
+        rowGroup.ChildForceExpandWidth = false;
+        rowGroup.ChildForceExpandHeight = false;
+        Text a = UiFactory.Text(row, "A", "abc", 20, Vector2.Zero);
+        Text b = UiFactory.Text(row, "B", "de", 20, Vector2.Zero);
+        host.Step(1 / 60f);
+        Assert.Equal([30, 0, 20, 23], Placed(column, b.Node));
+
+        a.Content = "ab";
+        b.Content = "cde";
+        host.Step(1 / 60f);
+
+        Assert.Equal([0, 0, 600, 23], Placed(column, row));
+        Assert.Equal([20, 0, 30, 23], Placed(column, b.Node));
+    }
+
+    [Fact]
+    public void StretchingAChildOfAGroupLaysTheGroupOutAgain()
+    {
+        using var host = EngineHost.CreateHeadless(1920, 1080);
+        Canvas canvas = UiFactory.Canvas("Canvas");
+        SceneNode row = UiFactory.Node(canvas.Node, "Row", new Vector2(400, 100));
+        HorizontalLayoutGroup group = row.AddComponent<HorizontalLayoutGroup>();
+        group.ChildControlWidth = false;
+        group.ChildControlHeight = false;
+        group.ChildAlignment = Alignment.MiddleCenter;
+        SceneNode child = UiFactory.Node(row, "Child", new Vector2(50, 50));
+        host.Step(1 / 60f);
+
+        child.Rect.Stretch();
+        host.Step(1 / 60f);
+
+        Assert.Equal(new Vector2(0, 1), child.Rect.AnchorMin);
+        Assert.Equal(new Vector2(0, 1), child.Rect.AnchorMax);
+        Assert.Equal([200, 50, 0, 0], Placed(row, child));
+    }
+
     [Fact]
     public void AspectFitterFitsInsideAndEnvelopesItsParent()
     {

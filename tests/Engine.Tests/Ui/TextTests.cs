@@ -103,6 +103,46 @@ public sealed class TextTests
         Assert.Equal(2 * 23, text.PreferredHeight, 3);
     }
 
+    // "aaaa bbbb cccc" at size 20 in a box 100 wide prefers 140 × 46 (two lines); after one change it
+    // prefers the given width and height, though the sizes were read (and kept) before the change.
+    [Theory]
+    [InlineData("content", 240, 69)]
+    [InlineData("font size", 70, 11.5f)]
+    [InlineData("box width", 140, 69)]
+    [InlineData("line spacing", 140, 92)]
+    [InlineData("no wrap", 140, 23)]
+    public void PreferredSizesFollowEveryChangeThatMovesThem(string change, float width, float height)
+    {
+        using var host = EngineHost.CreateHeadless(1920, 1080);
+        Text text = NewText("aaaa bbbb cccc", 100, 10);
+        text.FontSize = 20;
+        host.Step(1 / 60f);
+        Assert.Equal(140, text.PreferredWidth, 3);
+        Assert.Equal(46, text.PreferredHeight, 3);
+
+        switch (change)
+        {
+            case "content":
+                text.Content = "aaaa bbbb cccc dddd eeee";
+                break;
+            case "font size":
+                text.FontSize = 10;
+                break;
+            case "box width":
+                text.Rect.SizeDelta = new Vector2(50, 10);
+                break;
+            case "line spacing":
+                text.LineSpacing = 2;
+                break;
+            default:
+                text.HorizontalOverflow = HorizontalOverflow.Overflow;
+                break;
+        }
+
+        Assert.Equal(width, text.PreferredWidth, 3);
+        Assert.Equal(height, text.PreferredHeight, 3);
+    }
+
     private static Text NewText(string content, float width, float height)
     {
         Canvas canvas = UiFactory.Canvas("Canvas");

@@ -1,11 +1,14 @@
+using System.Numerics;
 using Serenel.Engine.Nodes;
 
 namespace Serenel.Engine.Ui.Layout;
 
 /// <summary>
 /// Runs layout passes over the layouts that changed: once a frame before drawing, or at once on request.
-/// A pass starts at the topmost node of a chain of groups: widths are read bottom-up and set top-down,
-/// then heights the same way.
+/// A pass starts at the group nearest to the change: widths are read bottom-up and set top-down, then
+/// heights the same way. It climbs to the group above only while the sizes that group reads came out
+/// changed, so one text changing in a row lays out that row rather than the whole page; a request lays
+/// out from the topmost node of the chain of groups.
 /// </summary>
 public sealed class LayoutRebuilder
 {
@@ -27,15 +30,10 @@ public sealed class LayoutRebuilder
             return;
         }
 
-        RectTransform root = rect;
-        while (root.Node.Parent is SceneNode parent && HasGroup(parent))
+        RectTransform start = rect.Node.Parent is SceneNode parent && HasGroup(parent) ? parent.Rect : rect;
+        if (start != rect || HasController(rect.Node))
         {
-            root = parent.Rect;
-        }
-
-        if (root != rect || HasController(rect.Node))
-        {
-            dirty.Add(root);
+            dirty.Add(start);
         }
     }
 
@@ -49,7 +47,16 @@ public sealed class LayoutRebuilder
         }
 
         dirty.Remove(root);
-        Rebuild(root);
+        rebuilding = true;
+        try
+        {
+            PassCount++;
+            RebuildAll(root);
+        }
+        finally
+        {
+            rebuilding = false;
+        }
     }
 
     internal void Add(LayoutBehaviour c) => controllers.Add(c);
@@ -78,11 +85,11 @@ public sealed class LayoutRebuilder
             order.AddRange(dirty);
             dirty.Clear();
             order.Sort((a, b) => Depth(a).CompareTo(Depth(b)));
-            foreach (RectTransform root in order)
+            foreach (RectTransform start in order)
             {
-                if (root.Node.IsAlive && root.Node.ActiveInHierarchy)
+                if (start.Node.IsAlive && start.Node.ActiveInHierarchy)
                 {
-                    Rebuild(root);
+                    Rebuild(start);
                 }
             }
         }
@@ -98,22 +105,68 @@ public sealed class LayoutRebuilder
         MarkForRebuild(node.Rect);
     }
 
-    private void Rebuild(RectTransform root)
+    /// <summary>Lays out from <paramref name="start"/>, climbing the chain of groups as far as the change reaches.</summary>
+    private void Rebuild(RectTransform start)
     {
         rebuilding = true;
         try
         {
             PassCount++;
-            Calculate(root, horizontal: true);
-            Control(root, horizontal: true);
-            Calculate(root, horizontal: false);
-            Control(root, horizontal: false);
+            RectTransform rect = start;
+            while (rect.Node.Parent is SceneNode parent && HasGroup(parent))
+            {
+                if (RebuildInPlace(rect))
+                {
+                    return;
+                }
+
+                rect = parent.Rect;
+            }
+
+            RebuildAll(rect);
         }
         finally
         {
             rebuilding = false;
         }
     }
+
+    private static void RebuildAll(RectTransform root)
+    {
+        Calculate(root, horizontal: true);
+        Control(root, horizontal: true);
+        Calculate(root, horizontal: false);
+        Control(root, horizontal: false);
+    }
+
+    /// <summary>
+    /// Lays out below a rectangle placed by the group above it, as long as the sizes that group reads from
+    /// it stay the same, since its place is then the same too. False when they changed: the group above
+    /// has to lay out again.
+    /// </summary>
+    private static bool RebuildInPlace(RectTransform rect)
+    {
+        Vector3 before = Sizes(rect, 0);
+        Calculate(rect, horizontal: true);
+        if (Sizes(rect, 0) != before)
+        {
+            return false;
+        }
+
+        Control(rect, horizontal: true);
+        before = Sizes(rect, 1);
+        Calculate(rect, horizontal: false);
+        if (Sizes(rect, 1) != before)
+        {
+            return false;
+        }
+
+        Control(rect, horizontal: false);
+        return true;
+    }
+
+    private static Vector3 Sizes(RectTransform rect, int axis) => new(LayoutUtility.GetMinSize(rect, axis),
+        LayoutUtility.GetPreferredSize(rect, axis), LayoutUtility.GetFlexibleSize(rect, axis));
 
     private static void Calculate(RectTransform rect, bool horizontal)
     {
