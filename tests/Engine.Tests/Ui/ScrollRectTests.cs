@@ -83,6 +83,26 @@ public sealed class ScrollRectTests
     }
 
     [Fact]
+    public void AnInnerViewWithTheWheelOffLeavesTheWheelToTheViewAroundIt()
+    {
+        using var host = EngineHost.CreateHeadless(1920, 1080);
+        ScrollRect outer = NewScroll(host, MovementType.Clamped, inertia: false);
+        outer.ScrollSensitivity = 32;
+        ScrollRect carousel = UiFactory.ScrollView(outer.Content!.Node, "Carousel", new Vector2(300, 200),
+            vertical: false, horizontal: true);
+        carousel.Rect.AnchorMin = carousel.Rect.AnchorMax = new Vector2(0.5f, 1);
+        carousel.Rect.AnchoredPosition = new Vector2(0, -150);
+        carousel.Content!.SizeDelta = new Vector2(900, 0);
+        carousel.WheelScrolling = false;
+        host.Step(1 / 60f);
+
+        host.Scroll(carousel.Node, new Vector2(0, -1));
+
+        Assert.Equal(1 - 32 / 700f, outer.VerticalNormalizedPosition, 4);
+        Assert.Equal(0, carousel.HorizontalNormalizedPosition, 4);
+    }
+
+    [Fact]
     public void SettingThePositionMovesTheContentAndTheBarWhichHidesWhenAllFits()
     {
         using var host = EngineHost.CreateHeadless(1920, 1080);

@@ -185,7 +185,22 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
 
     public void OnScroll(PointerData pointer)
     {
-        if (!WheelScrolling || Content is null)
+        if (!WheelScrolling)
+        {
+            // A carousel inside a scrolling page leaves the wheel to the page.
+            SceneNode? outer = InputRouter.FindHandler<IScrollHandler>(Node.Parent);
+            foreach (Component c in outer?.Components.ToArray() ?? [])
+            {
+                if (c is IScrollHandler handler && c.IsActiveAndEnabled)
+                {
+                    handler.OnScroll(pointer);
+                }
+            }
+
+            return;
+        }
+
+        if (Content is null)
         {
             return;
         }

@@ -71,7 +71,9 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         }
 
         ShowState();
-        if (notify && isOn == value)
+        // A click on the one toggle a group keeps on leaves it on and still reports it, so the page can
+        // act on the choice again.
+        if (notify)
         {
             OnValueChanged.Invoke(isOn);
         }
