@@ -235,8 +235,9 @@ public sealed class OruBluetoothDAO : IBluetoothTransport
     }
 
     /// <summary>
-    /// Switched off while running: start over, which meets the switched-off adapter and reports it. Switched
-    /// on while waiting after a failed start: start over at once, without waiting for a pause and resume.
+    /// Switched off while running (or the Bluetooth service stopped): start over, which meets the switched-off
+    /// adapter and reports it. Switched on while waiting after a failed start (also an adapter plugged in or the
+    /// service started): start over at once, without waiting for a pause and resume.
     /// </summary>
     private void HandleAdapterPower(bool on)
     {

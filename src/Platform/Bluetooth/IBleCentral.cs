@@ -9,7 +9,9 @@ public interface IBleCentral
 {
     /// <summary>
     /// Raised when the adapter is switched on (true) or off (false) after <see cref="Initialize"/>, also after an
-    /// initialisation that failed because the adapter was off.
+    /// initialisation that failed because the adapter was off, missing or the Bluetooth service absent. An adapter
+    /// that appears powered, or the service starting with a powered adapter, counts as switched on; the service
+    /// stopping counts as switched off.
     /// </summary>
     event Action<bool>? AdapterPowerChanged;
 

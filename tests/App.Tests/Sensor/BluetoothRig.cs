@@ -12,17 +12,23 @@ namespace Serenel.App.Tests.Sensor;
 
 /// <summary>
 /// A headless run of the application controller with its sensor engine and the Bluetooth transport over a
-/// simulated central with the given sensors in range, on the manual clock.
+/// simulated central with the given sensors in range, or over another central, on the manual clock.
 /// </summary>
 internal sealed class BluetoothRig : IDisposable
 {
     public BluetoothRig(string saved = "", bool sameOru = false, PlatformKind kind = PlatformKind.Desktop,
         params SimulatedPeripheral[] inRange)
+        : this(() => new SimulatedCentral(inRange), saved, sameOru, kind)
+    {
+    }
+
+    /// <param name="central">Makes the central once the host exists.</param>
+    public BluetoothRig(Func<IBleCentral> central, string saved = "", bool sameOru = false,
+        PlatformKind kind = PlatformKind.Desktop)
     {
         Log.ToConsole = false;
         Host = EngineHost.CreateHeadless(platform: new PlatformFacts { Kind = kind, UsesBluetoothLE = true });
-        Central = new SimulatedCentral(inRange);
-        BleCentrals.Use(() => Central);
+        BleCentrals.Use(central);
         Controller = new SceneNode("App").AddComponent<AppController>();
         Controller.appModelTemplate = () => new AppModel { backgroundMusic = new AudioClip("music", "", 120) };
         Controller.sensorTransport = OruBluetoothDAO.Instance;
@@ -39,7 +45,11 @@ internal sealed class BluetoothRig : IDisposable
 
     public EngineHost Host { get; }
 
-    public SimulatedCentral Central { get; }
+    /// <summary>The simulated central of a rig made with sensors in range.</summary>
+    public SimulatedCentral Central => (SimulatedCentral)BleCentrals.Current;
+
+    /// <summary>Real time each frame of <see cref="RunUntil(Func{bool}, float)"/> also takes, for a central that works on real threads.</summary>
+    public TimeSpan FramePause { get; init; }
 
     public AppController Controller { get; }
 
@@ -65,6 +75,10 @@ internal sealed class BluetoothRig : IDisposable
             }
 
             Host.Step(HostStepping.DefaultFrame);
+            if (FramePause > TimeSpan.Zero)
+            {
+                Thread.Sleep(FramePause);
+            }
         }
 
         return true;

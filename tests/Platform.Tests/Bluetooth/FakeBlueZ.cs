@@ -33,12 +33,14 @@ internal sealed class FakeBlueZ : IPathMethodHandler, IDisposable
     private readonly List<string> calls = new();
     private readonly HashSet<string> listeners = new(StringComparer.Ordinal);
     private bool deviceShown;
+    private bool adapterPresent;
 
-    private FakeBlueZ(DBusConnection bus, bool powered, bool known, bool otherListener)
+    private FakeBlueZ(DBusConnection bus, bool powered, bool known, bool otherListener, bool adapter)
     {
         this.bus = bus;
         Powered = powered;
         deviceShown = known;
+        adapterPresent = adapter;
         if (otherListener)
         {
             listeners.Add(OtherProgram);
@@ -79,14 +81,19 @@ internal sealed class FakeBlueZ : IPathMethodHandler, IDisposable
 
     /// <param name="known">The strap is remembered from an earlier run: listed from the start, heard only when it <see cref="Advertise"/>s.</param>
     /// <param name="otherListener">Another program already listens to the strap's heart rate.</param>
+    /// <param name="adapter">Whether the adapter is there from the start, or is plugged in later.</param>
     public static async Task<FakeBlueZ> StartAsync(string address, bool powered = true, bool known = false,
-        bool otherListener = false)
+        bool otherListener = false, bool adapter = true)
     {
         var connection = new DBusConnection(address);
         await connection.ConnectAsync();
-        var fake = new FakeBlueZ(connection, powered, known, otherListener);
+        var fake = new FakeBlueZ(connection, powered, known, otherListener, adapter);
         connection.AddMethodHandler(fake);
         await connection.RequestNameAsync("org.bluez", RequestNameOptions.Default);
+
+        // The answer came on the connection's reader: a caller that goes on to step frames there would hold up
+        // every call to the service.
+        await Task.Yield();
         return fake;
     }
 
@@ -172,6 +179,14 @@ internal sealed class FakeBlueZ : IPathMethodHandler, IDisposable
     /// <summary>The other program stops listening; the service stops the notifications when nobody else listens.</summary>
     public void OtherProgramStopsListening() => Listen(OtherProgram, false);
 
+    /// <summary>An adapter is plugged in, switched on.</summary>
+    public void PlugInAdapter()
+    {
+        adapterPresent = true;
+        Powered = true;
+        InterfacesAdded(AdapterPath, AdapterInterface, AdapterProperties());
+    }
+
     public void SwitchAdapter(bool on)
     {
         Powered = on;
@@ -181,6 +196,7 @@ internal sealed class FakeBlueZ : IPathMethodHandler, IDisposable
     /// <summary>The strap goes out of reach.</summary>
     public void DropLink() => PropertyChanged(DevicePath, DeviceInterface, "Connected", VariantValue.Bool(false));
 
+    /// <summary>The service stops: it leaves the bus without a word, as a killed one does.</summary>
     public void Dispose() => bus.Dispose();
 
     private void Listen(string program, bool listen)
@@ -203,6 +219,12 @@ internal sealed class FakeBlueZ : IPathMethodHandler, IDisposable
             PropertyChanged(HeartRatePath, CharacteristicInterface, "Notifying", VariantValue.Bool(Notifying));
         }
     }
+
+    private Dictionary<string, VariantValue> AdapterProperties() => new()
+    {
+        ["Powered"] = VariantValue.Bool(Powered),
+        ["Address"] = VariantValue.String("00:1A:7D:DA:71:13"),
+    };
 
     private static Dictionary<string, VariantValue> DeviceProperties(bool heard)
     {
@@ -234,14 +256,14 @@ internal sealed class FakeBlueZ : IPathMethodHandler, IDisposable
         try
         {
             ArrayStart objects = writer.WriteDictionaryStart();
-            writer.WriteDictionaryEntryStart();
-            writer.WriteObjectPath(AdapterPath);
-            WriteInterface(ref writer, AdapterInterface, new()
+            if (adapterPresent)
             {
-                ["Powered"] = VariantValue.Bool(Powered),
-                ["Address"] = VariantValue.String("00:1A:7D:DA:71:13"),
-            });
-            if (deviceShown)
+                writer.WriteDictionaryEntryStart();
+                writer.WriteObjectPath(AdapterPath);
+                WriteInterface(ref writer, AdapterInterface, AdapterProperties());
+            }
+
+            if (adapterPresent && deviceShown)
             {
                 writer.WriteDictionaryEntryStart();
                 writer.WriteObjectPath(DevicePath);

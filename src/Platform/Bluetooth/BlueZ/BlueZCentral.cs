@@ -7,11 +7,22 @@ namespace Serenel.Platform.Bluetooth.BlueZ;
 /// <summary>
 /// The central of Linux desktops: the Bluetooth service (BlueZ) over the system D-Bus. Operations run in order
 /// on a background chain; what the service reports comes on the bus reader's thread; both reach the caller
-/// only through the main-thread queue.
+/// only through the main-thread queue. While initialised it watches the bus for the service starting and stopping,
+/// and reports both as the adapter switched on or off.
 /// </summary>
 public sealed class BlueZCentral : IBleCentral, IDisposable
 {
     private const string AbortByLocal = "le-connection-abort-by-local";
+
+    private static readonly MatchRule ServiceOwnerRule = new()
+    {
+        Type = MessageType.Signal,
+        Sender = "org.freedesktop.DBus",
+        Path = "/org/freedesktop/DBus",
+        Interface = "org.freedesktop.DBus",
+        Member = "NameOwnerChanged",
+        Arg0 = BlueZMessages.Service,
+    };
 
     private readonly string? busAddress;
     private readonly CentralDispatch dispatch;
@@ -21,6 +32,7 @@ public sealed class BlueZCentral : IBleCentral, IDisposable
     private readonly Dictionary<string, Subscription> subscriptions = new(StringComparer.Ordinal);
     private DBusConnection? connection;
     private IDisposable? signalWatch;
+    private IDisposable? serviceWatch;
     private string? adapterPath;
     private bool adapterPowered;
     private bool discovering;
@@ -279,61 +291,178 @@ public sealed class BlueZCentral : IBleCentral, IDisposable
             return BleErrors.NoBus;
         }
 
+        lock (gate)
+        {
+            connection = c;
+        }
+
         try
         {
-            var rule = new MatchRule { Type = MessageType.Signal, Sender = BlueZMessages.Service };
-            IDisposable watch = await c.AddMatchAsync(rule, (m, _) => BlueZSignal.Read(m),
-                (Notification<BlueZSignal?> n) => OnSignal(c, n.IsCompletion ? n.CompletionReason : null, n.HasValue ? n.Value : null),
-                false, ObserverFlags.EmitOnConnectionClosed | ObserverFlags.EmitOnConnectionFailed, null);
+            // Watched before the first look, so a service that starts meanwhile is not missed; the connection stays
+            // open without the service, so its start later reaches the caller as the adapter switched on.
+            IDisposable ownerWatch = await c.AddMatchAsync(ServiceOwnerRule, (m, _) => ReadOwnerChange(m),
+                (Notification<(string Old, string New)> n) =>
+                {
+                    if (n.HasValue)
+                    {
+                        OnServiceOwnerChanged(c, n.Value.Old, n.Value.New);
+                    }
+                }, false, ObserverFlags.None, null);
+            lock (gate)
+            {
+                serviceWatch = ownerWatch;
+            }
+
+            Attachment? service = await AttachAsync(c);
+            lock (gate)
+            {
+                if (service is null)
+                {
+                    Log.Info("Bluetooth: the Bluetooth service is not on the bus");
+                    return BleErrors.NoService;
+                }
+
+                adapterPowered = Adopt(service);
+                return adapterPath is null ? BleErrors.NoAdapter : adapterPowered ? null : BleErrors.PoweredOff;
+            }
+        }
+        catch (Exception e)
+        {
+            Close();
+            Log.Warning($"Bluetooth: the Bluetooth service did not answer: {e.Message}");
+            return BleErrors.NoService + ": " + e.Message;
+        }
+    }
+
+    /// <summary>Listens to the Bluetooth service now on the bus and reads its objects.</summary>
+    /// <returns>Null when the service is not on the bus.</returns>
+    private async Task<Attachment?> AttachAsync(DBusConnection c)
+    {
+        // Bound to the service's present owner: a restarted service needs a new watch.
+        var rule = new MatchRule { Type = MessageType.Signal, Sender = BlueZMessages.Service };
+        IDisposable watch = await c.AddMatchAsync(rule, (m, _) => BlueZSignal.Read(m),
+            (Notification<BlueZSignal?> n) => OnSignal(c, n.IsCompletion ? n.CompletionReason : null, n.HasValue ? n.Value : null),
+            false, ObserverFlags.EmitOnConnectionClosed | ObserverFlags.EmitOnConnectionFailed, null);
+        try
+        {
             Dictionary<string, Interfaces> objects = await c.CallMethodAsync(BlueZMessages.GetManagedObjects(c),
                 (m, _) =>
                 {
                     Reader r = m.GetBodyReader();
                     return BlueZObjectTree.ReadManagedObjects(ref r);
                 }, null);
-            lock (gate)
-            {
-                connection = c;
-                signalWatch = watch;
-                tree.Reset(objects);
-                adapterPath = tree.FirstAdapter();
-                adapterPowered = adapterPath is not null && tree.Bool(adapterPath, BlueZObjectTree.Adapter, "Powered");
-                discovering = false;
-                Log.Info(adapterPath is null ? "Bluetooth: no adapter" : $"Bluetooth: adapter {adapterPath}, powered {adapterPowered}");
-                return adapterPath is null ? BleErrors.NoAdapter : adapterPowered ? null : BleErrors.PoweredOff;
-            }
+            return new Attachment(watch, objects);
         }
         catch (DBusErrorReplyException e) when (e.ErrorName.EndsWith(".ServiceUnknown", StringComparison.Ordinal)
             || e.ErrorName.EndsWith(".NameHasNoOwner", StringComparison.Ordinal))
         {
-            c.Dispose();
-            return BleErrors.NoService;
+            watch.Dispose();
+            return null;
         }
-        catch (Exception e)
+        catch
         {
-            c.Dispose();
-            Log.Warning($"Bluetooth: the Bluetooth service did not answer: {e.Message}");
-            return BleErrors.NoService + ": " + e.Message;
+            watch.Dispose();
+            throw;
         }
+    }
+
+    /// <summary>Takes the service's signals and objects as the current ones; under the lock.</summary>
+    /// <returns>Whether the adapter is powered.</returns>
+    private bool Adopt(Attachment service)
+    {
+        signalWatch = service.Watch;
+        tree.Reset(service.Objects);
+        adapterPath = tree.FirstAdapter();
+        discovering = false;
+        bool powered = adapterPath is not null && tree.Bool(adapterPath, BlueZObjectTree.Adapter, "Powered");
+        Log.Info(adapterPath is null ? "Bluetooth: no adapter" : $"Bluetooth: adapter {adapterPath}, powered {powered}");
+        return powered;
     }
 
     private void Close()
     {
         DBusConnection? c;
         IDisposable? watch;
+        IDisposable? ownerWatch;
         lock (gate)
         {
             c = connection;
             watch = signalWatch;
+            ownerWatch = serviceWatch;
             connection = null;
             signalWatch = null;
+            serviceWatch = null;
             adapterPath = null;
             adapterPowered = false;
             discovering = false;
         }
 
+        ownerWatch?.Dispose();
         watch?.Dispose();
         c?.Dispose();
+    }
+
+    /// <summary>
+    /// The Bluetooth service left the bus, started, or was replaced. Leaving counts as the adapter switched off and
+    /// loses every link; a new service is read afresh on the chain and reported switched on when its adapter is.
+    /// </summary>
+    private void OnServiceOwnerChanged(DBusConnection from, string oldOwner, string newOwner)
+    {
+        lock (gate)
+        {
+            if (from != connection)
+            {
+                return;
+            }
+
+            if (oldOwner.Length > 0)
+            {
+                Log.Info("Bluetooth: the Bluetooth service left the bus");
+                foreach (string address in links.Keys.ToArray())
+                {
+                    DropLink(address);
+                }
+
+                tree.Reset(new Dictionary<string, Interfaces>(StringComparer.Ordinal));
+                adapterPath = null;
+                SetPowered(false);
+                discovering = false;
+            }
+        }
+
+        if (newOwner.Length > 0)
+        {
+            Log.Info("Bluetooth: the Bluetooth service is on the bus");
+            Enqueue("reading the Bluetooth service", () => ReattachAsync(from));
+        }
+    }
+
+    private async Task ReattachAsync(DBusConnection c)
+    {
+        Attachment? service = await AttachAsync(c);
+        IDisposable? replaced;
+        lock (gate)
+        {
+            if (service is null || c != connection)
+            {
+                replaced = service?.Watch;
+            }
+            else
+            {
+                replaced = signalWatch;
+                SetPowered(Adopt(service));
+            }
+        }
+
+        replaced?.Dispose();
+    }
+
+    /// <returns>The name's former and new owner; empty when it had or has none.</returns>
+    private static (string Old, string New) ReadOwnerChange(Message message)
+    {
+        Reader reader = message.GetBodyReader();
+        reader.ReadString();
+        return (reader.ReadString(), reader.ReadString());
     }
 
     private async Task StopDiscoveryAsync()
@@ -615,6 +744,8 @@ public sealed class BlueZCentral : IBleCentral, IDisposable
 
         public bool Reported { get; set; }
     }
+
+    private sealed record Attachment(IDisposable Watch, Dictionary<string, Interfaces> Objects);
 
     private sealed record Subscription(string Address, string Characteristic, Action<string, string, byte[]> Value);
 }
