@@ -53,14 +53,7 @@ public sealed class WindowTests : IDisposable
             return;
         }
 
-        string shot = Path.Combine(folder, "gallery.png");
-        DesktopProcess.Result result = DesktopProcess.Run(
-            ["--data-dir", folder, "--scene", "Gallery", "--screenshot", shot, "--after-frames", "30"],
-            TimeSpan.FromMinutes(1));
-
-        Assert.True(result.ExitCode == 0, result.Output);
-        Assert.DoesNotContain("Can't find", result.Output);
-        PngImage png = PngImage.Read(shot);
+        PngImage png = ShotOfScene("Gallery");
         // Four panels a row, three rows: each one shows some light text or drawing.
         for (int row = 0; row < 3; row++)
         {
@@ -114,14 +107,7 @@ public sealed class WindowTests : IDisposable
             return;
         }
 
-        string shot = Path.Combine(folder, "theme.png");
-        DesktopProcess.Result result = DesktopProcess.Run(
-            ["--data-dir", folder, "--scene", "ThemeGallery", "--screenshot", shot, "--after-frames", "30"],
-            TimeSpan.FromMinutes(1));
-
-        Assert.True(result.ExitCode == 0, result.Output);
-        Assert.DoesNotContain("Can't find", result.Output);
-        PngImage png = PngImage.Read(shot);
+        PngImage png = ShotOfScene("ThemeGallery");
         for (int column = 0; column < 5; column++)
         {
             int x = 30 + column * 251;
@@ -129,5 +115,18 @@ public sealed class WindowTests : IDisposable
         }
 
         Assert.True(png.BrightShare(0, 760, 1280, 800, 150) == 0, "nothing spills below the cards");
+    }
+
+    /// <summary>Frame 30 of a scene, after checking the program ended well and found every asset.</summary>
+    private PngImage ShotOfScene(string scene)
+    {
+        string shot = Path.Combine(folder, scene + ".png");
+        DesktopProcess.Result result = DesktopProcess.Run(
+            ["--data-dir", folder, "--scene", scene, "--screenshot", shot, "--after-frames", "30"],
+            TimeSpan.FromMinutes(1));
+
+        Assert.True(result.ExitCode == 0, result.Output);
+        Assert.DoesNotContain("Can't find", result.Output);
+        return PngImage.Read(shot);
     }
 }
