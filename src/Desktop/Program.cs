@@ -6,7 +6,6 @@ using Serenel.Engine.Raylib;
 using Serenel.Engine.Raylib.Audio;
 using Serenel.Engine.Raylib.Video;
 using Serenel.Engine.Timing;
-using Serenel.Engine.Ui;
 
 (DesktopOptions options, string? error) = DesktopOptions.Parse(args);
 if (error is not null)
@@ -56,13 +55,13 @@ catch (Exception e)
 using (window)
 {
     int exitCode;
-    SensorLinks.Choose(options.ChosenSensor);
     using (var host = new EngineHost(window.Renderer, window.Graphics, new SystemWallClock(), dataDir,
         SensorLinks.Platform(options.ChosenSensor)))
     {
         host.Audio = RaylibAudioDevice.Open();
         host.Video = new FfmpegVideoDecoder();
-        UiSystem.Current.Clipboard = new RaylibClipboard();
+        host.Ui.Clipboard = new RaylibClipboard();
+        SensorLinks.Install(host, options.ChosenSensor);
         var inhibitor = new DisplaySleepInhibitor();
         host.Platform.KeepDisplayAwakeChanged += inhibitor.Apply;
         SensorLinks.StartEngine();

@@ -29,11 +29,12 @@ public static class SensorLinks
     public static PlatformFacts Platform(SensorLink link) =>
         new() { UsesBluetoothLE = link is SensorLink.Bluetooth or SensorLink.Simulated };
 
-    public static void Choose(SensorLink link)
+    /// <summary>Puts the central of <paramref name="link"/> in as the host's Bluetooth central.</summary>
+    public static void Install(EngineHost host, SensorLink link)
     {
-        BleCentrals.Use(link == SensorLink.Simulated
-            ? () => new SimulatedCentral(SimulatedPeripheral.Oru2())
-            : () => new BlueZCentral());
+        host.Services.Add<IBleCentral>(link == SensorLink.Simulated
+            ? new SimulatedCentral(SimulatedPeripheral.Oru2())
+            : new BlueZCentral());
         Log.Info($"Sensor link: {link.ToString().ToLowerInvariant()}");
     }
 

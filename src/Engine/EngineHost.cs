@@ -10,18 +10,22 @@ using Serenel.Engine.SceneManagement;
 using Serenel.Engine.Threading;
 using Serenel.Engine.Timing;
 using Serenel.Engine.Tweening;
+using Serenel.Engine.Ui;
 using Serenel.Engine.Video;
 
 namespace Serenel.Engine;
 
 /// <summary>
-/// One per process: owns the clocks, the scenes, the components' lifecycle, the tweens, the input and the
-/// drawing, and runs one frame at a time. The static doors (<see cref="Scenes"/>, <see cref="Clock"/>,
-/// <see cref="MainThread"/>, <see cref="Tweens"/>, <see cref="Application"/>) reach the current host.
+/// One per process: owns the clocks, the scenes, the components' lifecycle, the tweens, the input, the UI,
+/// the frame systems, the services and the drawing, and runs one frame at a time. The static doors
+/// (<see cref="Scenes"/>, <see cref="Clock"/>, <see cref="MainThread"/>, <see cref="Tweens"/>,
+/// <see cref="Application"/>, and every service's <c>Instance</c>) reach the current host.
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
     private readonly List<IDrawLayer> layers = new();
+    private readonly List<FrameSystem> systems = new();
+    private FrameSystem[] systemOrder = [];
     private readonly Queue<(bool IsPause, bool Value)> appEvents = new();
     private readonly ManualWallClock? manualWall;
     private readonly object appEventGate = new();
@@ -47,6 +51,8 @@ public sealed class EngineHost : IDisposable
         Tweens = new TweenRunner(() => Clock.Frame);
         Scenes = new SceneManager(this);
         Current = this;
+        Log.Written += OnLogWritten;
+        Ui = Services.Add(new UiSystem(this));
     }
 
     /// <summary>The running host, or null between hosts.</summary>
@@ -60,6 +66,15 @@ public sealed class EngineHost : IDisposable
     public MainThreadQueue MainThread { get; } = new();
 
     public SceneManager Scenes { get; }
+
+    /// <summary>This host's services; each lives as long as the host and is disposed with it.</summary>
+    public ServiceRegistry Services { get; } = new();
+
+    /// <summary>The canvases, layout and widget input of this host.</summary>
+    public UiSystem Ui { get; }
+
+    /// <summary>What runs at each <see cref="FrameStage"/>, in order.</summary>
+    public IReadOnlyList<FrameSystem> Systems => systems;
 
     public TweenRunner Tweens { get; }
 
@@ -112,24 +127,13 @@ public sealed class EngineHost : IDisposable
         }
     }
 
-    /// <summary>After the main-thread queue and before the components' updates: input routing.</summary>
-    public event Action? BeforeUpdate;
-
-    /// <summary>After the end-of-frame destruction, before drawing: layout.</summary>
-    public event Action? BeforeDraw;
-
-    public event Action? Quitting;
-
-    /// <summary>Raised when the host goes, after every node was destroyed: plain single instances reset here.</summary>
-    public event Action? Disposed;
+    /// <summary>
+    /// Raised with the message of every error logged while this host runs, on the thread that logged it: the
+    /// window logs and goes on, a test fails on an error it did not expect.
+    /// </summary>
+    public event Action<string>? ErrorLogged;
 
     internal Lifecycle Lifecycle { get; } = new();
-
-    /// <summary>A node joined, left or moved among its parent's children, or was shown or hidden: layout listens.</summary>
-    internal event Action<SceneNode>? HierarchyChanged;
-
-    /// <summary>A rectangle's anchors, pivot or size offset changed: layout listens.</summary>
-    internal event Action<RectTransform>? RectShapeChanged;
 
     public static EngineHost RequireCurrent() =>
         Current ?? throw new InvalidOperationException("No engine host is running.");
@@ -171,19 +175,37 @@ public sealed class EngineHost : IDisposable
 
     public void RemoveLayer(IDrawLayer layer) => layers.Remove(layer);
 
+    /// <summary>Runs <paramref name="system"/> every frame from the next one on, after the systems of its stage added before.</summary>
+    public void AddSystem(FrameSystem system)
+    {
+        if (!systems.Contains(system))
+        {
+            systems.Add(system);
+            systemOrder = systems.ToArray();
+        }
+    }
+
+    public void RemoveSystem(FrameSystem system)
+    {
+        if (systems.Remove(system))
+        {
+            systemOrder = systems.ToArray();
+        }
+    }
+
     public void Quit()
     {
         if (!QuitRequested)
         {
             QuitRequested = true;
             Log.Info("Quit requested");
-            Quitting?.Invoke();
         }
     }
 
     /// <summary>
-    /// One frame: the clock, the input, pause and focus, the main-thread queue, starts, updates, tweens, late
-    /// updates, destruction and scene loads at the end of the frame, then layout and drawing.
+    /// One frame: the clock, the input, pause and focus, the main-thread queue, starts, the input and platform
+    /// systems, updates, tweens, late updates, destruction and scene loads at the end of the frame, then the
+    /// layout systems and drawing.
     /// </summary>
     public void Step(float deltaSeconds)
     {
@@ -196,18 +218,20 @@ public sealed class EngineHost : IDisposable
         MainThread.Drain();
         Scenes.AdvanceLoads();
         Lifecycle.RunStarts();
-        Invoke(BeforeUpdate, "BeforeUpdate");
+        RunSystems(FrameStage.Input);
+        RunSystems(FrameStage.Platform);
         Lifecycle.RunUpdates();
         Tweens.Advance(Clock.DeltaTime);
         Lifecycle.RunLateUpdates();
         Lifecycle.RunDestroys();
         Scenes.ActivatePending();
         Lifecycle.RunDestroys();
-        Invoke(BeforeDraw, "BeforeDraw");
+        RunSystems(FrameStage.Layout);
         Draw();
     }
 
-    /// <summary>Destroys every node, kept ones included, so every component gets its last calls.</summary>
+    /// <summary>Destroys every node, kept ones included, so every component gets its last calls; then the
+    /// services go.</summary>
     public void Dispose()
     {
         if (disposed)
@@ -224,13 +248,46 @@ public sealed class EngineHost : IDisposable
         Lifecycle.RunDestroys();
         Audio.Dispose();
         Tweens.Clear();
-        Invoke(Disposed, "Disposed");
+        Services.Dispose();
+        systems.Clear();
+        systemOrder = [];
+        Log.Written -= OnLogWritten;
         Current = null;
     }
 
-    internal void RaiseHierarchyChanged(SceneNode node) => HierarchyChanged?.Invoke(node);
+    /// <summary>A node joined, left or moved among its parent's children, or was shown or hidden.</summary>
+    internal void RaiseHierarchyChanged(SceneNode node) => Ui.HierarchyChanged(node);
 
-    internal void RaiseRectShapeChanged(RectTransform rect) => RectShapeChanged?.Invoke(rect);
+    /// <summary>A rectangle's anchors, pivot or size offset changed.</summary>
+    internal void RaiseRectShapeChanged(RectTransform rect) => Ui.Layout.MarkForRebuild(rect);
+
+    private void OnLogWritten(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error)
+        {
+            ErrorLogged?.Invoke(message);
+        }
+    }
+
+    private void RunSystems(FrameStage stage)
+    {
+        foreach (FrameSystem system in systemOrder)
+        {
+            if (system.Stage != stage || !systems.Contains(system))
+            {
+                continue;
+            }
+
+            try
+            {
+                system.Step();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Frame system {system} failed: {e}");
+            }
+        }
+    }
 
     private void DeliverAppEvents()
     {
@@ -274,25 +331,5 @@ public sealed class EngineHost : IDisposable
         }
 
         Renderer.EndFrame();
-    }
-
-    private static void Invoke(Action? handlers, string what)
-    {
-        if (handlers is null)
-        {
-            return;
-        }
-
-        foreach (Action handler in handlers.GetInvocationList().Cast<Action>())
-        {
-            try
-            {
-                handler();
-            }
-            catch (Exception e)
-            {
-                Log.Error($"{what} handler failed: {e}");
-            }
-        }
     }
 }

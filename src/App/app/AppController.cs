@@ -48,8 +48,6 @@ public sealed class AppController : Component
     private static readonly string[] SignOutKeys =
         [INDEX, VOLUME, MUSIC, NARRATION, BREATHINGCYCLE, BREATINGQUE, DIFFICULTY, SYNCDATA, KEEPSIGNIN];
 
-    private static AppController? mInstance;
-
     /// <summary>The template the app model is made from; the scene may set another before the first frame.</summary>
     public Func<AppModel>? appModelTemplate = AppModel.Title;
 
@@ -100,7 +98,8 @@ public sealed class AppController : Component
     private float mBackgroundMusicVolume = DefaultVolume;
     private bool mSingedIn;
 
-    public static AppController? instance => mInstance;
+    /// <summary>The controller of the running host (a service of it while it lives), or null.</summary>
+    public static AppController? instance => EngineHost.Current?.Services.Find<AppController>();
 
     public static float DefaultVolume => 0.7f;
 
@@ -530,14 +529,13 @@ public sealed class AppController : Component
         oruTesting = false;
         isTestingBackend = false;
         ReadScreenRatio();
-        if (mInstance is not null && mInstance != this)
+        if (!Node.Host.Services.TryAdd(this))
         {
             Log.Warning($"A second application controller on {Node.Path} removed itself");
             Node.Destroy();
             return;
         }
 
-        mInstance = this;
         CreateSensorEngine();
         Node.KeepAcrossScenes();
         currentTheme ??= UIThemeModel.Instance;
@@ -547,13 +545,7 @@ public sealed class AppController : Component
         PlayBackgroundMusic();
     }
 
-    protected override void OnDestroy()
-    {
-        if (mInstance == this)
-        {
-            mInstance = null;
-        }
-    }
+    protected override void OnDestroy() => Node.Host.Services.Remove(this);
 
     private void ReadScreenRatio()
     {

@@ -1,3 +1,4 @@
+using Serenel.Engine;
 using Serenel.Engine.Content;
 using Serenel.Engine.Diagnostics;
 using Serenel.Engine.Nodes;
@@ -20,7 +21,6 @@ public sealed class MeditationLevelSetup : SetupBase
     public const string Backdrop = "backdrop_0";
     public const string UnknownTrainer = "Trainer";
 
-    private static MeditationLevelSetup? mInstance;
 
     /// <summary>The catalogue; index 0 the guided journey, index 1 Self Exploration.</summary>
     public List<SerenelMainCategory> mainCategories = [];
@@ -55,7 +55,8 @@ public sealed class MeditationLevelSetup : SetupBase
     public LevelSelectionView.SELECTION mBeforeHelpSelection;
     public int mLastIndex;
 
-    public static MeditationLevelSetup? instance => mInstance;
+    /// <summary>The catalogue of the running host (a service of it while it lives), or null.</summary>
+    public static MeditationLevelSetup? instance => EngineHost.Current?.Services.Find<MeditationLevelSetup>();
 
     /// <summary>
     /// The catalogue as the journey start page makes it each time it opens: the first time a node with a
@@ -63,7 +64,7 @@ public sealed class MeditationLevelSetup : SetupBase
     /// </summary>
     public static MeditationLevelSetup FromTemplate()
     {
-        if (mInstance is { IsAlive: true } living)
+        if (instance is { IsAlive: true } living)
         {
             return living;
         }
@@ -252,24 +253,17 @@ public sealed class MeditationLevelSetup : SetupBase
 
     protected override void Awake()
     {
-        if (mInstance is { IsAlive: true } && mInstance != this)
+        if (!Node.Host.Services.TryAdd(this))
         {
             Log.Info($"A second journey catalogue on {Node.Path} removed itself");
             Node.Destroy();
             return;
         }
 
-        mInstance = this;
         Node.KeepAcrossScenes();
     }
 
-    protected override void OnDestroy()
-    {
-        if (mInstance == this)
-        {
-            mInstance = null;
-        }
-    }
+    protected override void OnDestroy() => Node.Host.Services.Remove(this);
 
     private void AddGuided(string title, List<SerenelLevel> part, string clip, string icon, string key, int index) =>
         AddATitle(title, part, clip, icon, SerenelLevel.TYPE.GUIDED, key + "_image", key + "_text",

@@ -19,7 +19,8 @@ public sealed class AndroidPermissionsManager : Component
 
     public delegate void PermissionRequestResultDelegate(string permission, bool permissionGranted);
 
-    public static AndroidPermissionsManager? instance { get; private set; }
+    /// <summary>The manager of the running host (a service of it while it lives), or null.</summary>
+    public static AndroidPermissionsManager? instance => EngineHost.Current?.Services.Find<AndroidPermissionsManager>();
 
     private static IRuntimePermissions Platform => RuntimePermissions.Current;
 
@@ -32,14 +33,13 @@ public sealed class AndroidPermissionsManager : Component
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this)
+        if (!Node.Host.Services.TryAdd(this))
         {
             Log.Info("Destroying a duplicate Android permissions manager.");
             Node.Destroy();
             return;
         }
 
-        instance = this;
         Node.KeepAcrossScenes();
     }
 
@@ -74,13 +74,7 @@ public sealed class AndroidPermissionsManager : Component
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => Node.Host.Services.Remove(this);
 
     private static AndroidPermissionsManager Create() =>
         new SceneNode(NODENAME).AddComponent<AndroidPermissionsManager>();

@@ -27,7 +27,6 @@ public sealed class OruBluetoothDAO : IBluetoothTransport
     private const byte NOBATTERY = 255;
 
     private static readonly string[] HeartRateServices = { BleUuid.HeartRateService };
-    private static OruBluetoothDAO? instance;
 
     private IBleCentral? central;
     private string deviceUDID = "";
@@ -61,23 +60,8 @@ public sealed class OruBluetoothDAO : IBluetoothTransport
     /// <summary>The radio is ready and a (new) search begins.</summary>
     public event Action<string>? OnBluetoothLookForDevice;
 
-    /// <summary>The transport, made on first use and forgotten when the engine host goes.</summary>
-    public static OruBluetoothDAO Instance
-    {
-        get
-        {
-            if (instance is null)
-            {
-                instance = new OruBluetoothDAO();
-                if (EngineHost.Current is { } host)
-                {
-                    host.Disposed += () => instance = null;
-                }
-            }
-
-            return instance;
-        }
-    }
+    /// <summary>The transport, a service of the running host made on first use.</summary>
+    public static OruBluetoothDAO Instance => EngineHost.RequireCurrent().Services.Get(() => new OruBluetoothDAO());
 
     /// <summary>The last measurement carried a heart rate of 0: the wearer must adjust the sensor.</summary>
     public bool adjustSensor { get; private set; }

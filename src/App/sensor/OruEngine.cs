@@ -51,8 +51,8 @@ public sealed class OruEngine : Component
     /// <summary>Raised once, at the first connection verdict of any transport, with "Checked Device".</summary>
     public event OruEvent? ConnectionChecked;
 
-    /// <summary>The running engine, or null while none runs.</summary>
-    public static OruEngine? Instance { get; private set; }
+    /// <summary>The running engine (a service of the host while it lives), or null while none runs.</summary>
+    public static OruEngine? Instance => EngineHost.Current?.Services.Find<OruEngine>();
 
     /// <summary>The signal processor, made with the engine and never replaced.</summary>
     public OruData Data { get; } = new();
@@ -202,7 +202,7 @@ public sealed class OruEngine : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance != this)
+        if (!Node.Host.Services.TryAdd(this))
         {
             Log.Warning($"A second sensor engine on {Node.Path} removed itself");
             Enabled = false;
@@ -210,7 +210,6 @@ public sealed class OruEngine : Component
             return;
         }
 
-        Instance = this;
         Node.KeepAcrossScenes();
     }
 
@@ -267,7 +266,7 @@ public sealed class OruEngine : Component
         if (Instance == this)
         {
             UnRegister();
-            Instance = null;
+            Node.Host.Services.Remove(this);
         }
     }
 

@@ -18,8 +18,6 @@ public sealed class UIThemeModel
     /// <summary>The light face of the titles, beside the system's regular face.</summary>
     public const string TitleFontFile = "/usr/share/fonts/truetype/dejavu/DejaVuSans-ExtraLight.ttf";
 
-    private static UIThemeModel? instance;
-
     public Template dotWithText;
     public Template textWImage;
     public Template multiTextWImage;
@@ -126,21 +124,8 @@ public sealed class UIThemeModel
     internal readonly Sprite disc;
     internal readonly Sprite ring;
 
-    /// <summary>The one theme, made on first use and forgotten when the engine host goes.</summary>
-    public static UIThemeModel Instance
-    {
-        get
-        {
-            if (instance is null)
-            {
-                EngineHost host = EngineHost.RequireCurrent();
-                instance = new UIThemeModel();
-                host.Disposed += () => instance = null;
-            }
-
-            return instance;
-        }
-    }
+    /// <summary>The one theme, a service of the running host made on first use.</summary>
+    public static UIThemeModel Instance => EngineHost.RequireCurrent().Services.Get(() => new UIThemeModel());
 
     /// <summary>The theme of the title: our palette until the app model's colours are copied in, and every template.</summary>
     private UIThemeModel()

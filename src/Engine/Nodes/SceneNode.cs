@@ -61,7 +61,8 @@ public sealed class SceneNode
     /// <summary>True from <see cref="Destroy"/> until the end of the frame, when the node goes.</summary>
     public bool IsDestroyPending { get; internal set; }
 
-    internal EngineHost Host { get; }
+    /// <summary>The host this node lives in.</summary>
+    public EngineHost Host { get; }
 
     /// <summary>The names from the root down, joined by "/".</summary>
     public string Path => Parent is null ? Name : Parent.Path + "/" + Name;

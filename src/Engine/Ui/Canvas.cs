@@ -75,7 +75,7 @@ public sealed class Canvas : Component, IDrawLayer
     {
         if (IsActiveAndEnabled)
         {
-            UiSystem.For(Node.Host).Draw(this, renderer);
+            Node.Host.Ui.Draw(this, renderer);
         }
     }
 
@@ -104,7 +104,7 @@ public sealed class Canvas : Component, IDrawLayer
         if (!registered && IsLayer)
         {
             registered = true;
-            UiSystem.For(Node.Host).AddCanvas(this);
+            Node.Host.Ui.AddCanvas(this);
         }
     }
 
@@ -113,7 +113,7 @@ public sealed class Canvas : Component, IDrawLayer
         if (registered)
         {
             registered = false;
-            UiSystem.For(Node.Host).RemoveCanvas(this);
+            Node.Host.Ui.RemoveCanvas(this);
         }
     }
 }

@@ -81,7 +81,7 @@ public abstract class Graphic : Component, IAlphaTarget
     {
         if (Node is not null && Node.IsAlive)
         {
-            UiSystem.For(Node.Host).Layout.MarkForRebuild(Rect);
+            Node.Host.Ui.Layout.MarkForRebuild(Rect);
         }
     }
 

@@ -67,10 +67,10 @@ public sealed class TexturePainter : Component
     protected internal override void OnEnable()
     {
         dirty = true;
-        UiSystem.For(Node.Host).AddPainter(this);
+        Node.Host.Ui.AddPainter(this);
     }
 
-    protected internal override void OnDisable() => UiSystem.For(Node.Host).RemovePainter(this);
+    protected internal override void OnDisable() => Node.Host.Ui.RemovePainter(this);
 
     protected internal override void OnDestroy()
     {

@@ -8,34 +8,29 @@ using Serenel.Engine.Ui.Widgets;
 namespace Serenel.Engine.Ui;
 
 /// <summary>
-/// The widgets' side of one host: its canvases, the layout passes, the pointer and keyboard routing, and the
-/// clipboard. Input is routed before the components' updates; layout, scrolling and painting of render
-/// targets happen before drawing.
+/// The widgets' side of one host, owned by it: its canvases, the layout passes, the pointer and keyboard
+/// routing, and the clipboard. Input is routed at the host's input stage; layout and scrolling run at its
+/// layout stage; render targets paint first when the frame is drawn.
 /// </summary>
 public sealed class UiSystem : IDrawLayer
 {
-    private static UiSystem? current;
-
     private readonly List<Canvas> canvases = new();
     private readonly List<ScrollRect> scrollers = new();
     private readonly List<TexturePainter> painters = new();
     private Canvas[] canvasOrder = [];
     private bool canvasesChanged;
 
-    private UiSystem(EngineHost host)
+    internal UiSystem(EngineHost host)
     {
         Host = host;
         Input = new InputRouter(this);
-        host.BeforeUpdate += BeforeUpdate;
-        host.BeforeDraw += BeforeDraw;
-        host.HierarchyChanged += Layout.HierarchyChanged;
-        host.RectShapeChanged += Layout.MarkForRebuild;
-        host.Disposed += HostGone;
+        host.AddSystem(new FrameSystem("UI input", FrameStage.Input, RouteInput));
+        host.AddSystem(new FrameSystem("UI layout", FrameStage.Layout, LayOut));
         host.AddLayer(this);
     }
 
     /// <summary>The current host's UI.</summary>
-    public static UiSystem Current => For(EngineHost.RequireCurrent());
+    public static UiSystem Current => EngineHost.RequireCurrent().Ui;
 
     public EngineHost Host { get; }
 
@@ -58,16 +53,6 @@ public sealed class UiSystem : IDrawLayer
             SortCanvases();
             return canvasOrder;
         }
-    }
-
-    internal static UiSystem For(EngineHost host)
-    {
-        if (current is null || current.Host != host)
-        {
-            current = new UiSystem(host);
-        }
-
-        return current;
     }
 
     /// <summary>Runs the layout passes that are due now, so sizes can be read before the frame ends.</summary>
@@ -204,13 +189,15 @@ public sealed class UiSystem : IDrawLayer
         }
     }
 
-    private void BeforeUpdate()
+    internal void HierarchyChanged(SceneNode node) => Layout.HierarchyChanged(node);
+
+    private void RouteInput()
     {
         ApplyCanvasScales();
         Input.Route();
     }
 
-    private void BeforeDraw()
+    private void LayOut()
     {
         ApplyCanvasScales();
         Layout.Update();
@@ -255,17 +242,4 @@ public sealed class UiSystem : IDrawLayer
 
     private bool Before(Canvas a, Canvas b) =>
         a.SortOrder > b.SortOrder || (a.SortOrder == b.SortOrder && canvases.IndexOf(a) > canvases.IndexOf(b));
-
-    private void HostGone()
-    {
-        Host.BeforeUpdate -= BeforeUpdate;
-        Host.BeforeDraw -= BeforeDraw;
-        Host.HierarchyChanged -= Layout.HierarchyChanged;
-        Host.RectShapeChanged -= Layout.MarkForRebuild;
-        Host.Disposed -= HostGone;
-        if (current == this)
-        {
-            current = null;
-        }
-    }
 }

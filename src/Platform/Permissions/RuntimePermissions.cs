@@ -3,19 +3,11 @@ using Serenel.Engine;
 namespace Serenel.Platform.Permissions;
 
 /// <summary>
-/// The permissions service the application uses: the desktop's unless the composition or a test picks
-/// another, which lasts until the engine host goes.
+/// The permissions service the application uses: a service of the host, the desktop's unless the composition
+/// or a test puts another in (<see cref="ServiceRegistry.Add{T}"/>, <see cref="ServiceRegistry.Replace{T}"/>).
 /// </summary>
 public static class RuntimePermissions
 {
-    public static IRuntimePermissions Current { get; private set; } = new DesktopPermissions();
-
-    public static void Use(IRuntimePermissions permissions)
-    {
-        Current = permissions;
-        if (EngineHost.Current is { } host)
-        {
-            host.Disposed += () => Current = new DesktopPermissions();
-        }
-    }
+    public static IRuntimePermissions Current =>
+        EngineHost.RequireCurrent().Services.Get<IRuntimePermissions>(() => new DesktopPermissions());
 }

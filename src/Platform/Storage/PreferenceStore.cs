@@ -10,8 +10,6 @@ public sealed class PreferenceStore
 {
     public const string FileName = "preferences.json";
 
-    private static PreferenceStore? instance;
-
     private readonly Lazy<Dictionary<string, SaveValue>> values;
 
     public PreferenceStore(string folder)
@@ -20,19 +18,13 @@ public sealed class PreferenceStore
         values = new Lazy<Dictionary<string, SaveValue>>(Load);
     }
 
-    /// <summary>The preferences of the running host's data folder, read on first use.</summary>
+    /// <summary>The preferences of the running host's data folder, a service of the host read on first use.</summary>
     public static PreferenceStore Instance
     {
         get
         {
-            if (instance is null)
-            {
-                EngineHost host = EngineHost.RequireCurrent();
-                instance = new PreferenceStore(host.DataFolder);
-                host.Disposed += () => instance = null;
-            }
-
-            return instance;
+            EngineHost host = EngineHost.RequireCurrent();
+            return host.Services.Get(() => new PreferenceStore(host.DataFolder));
         }
     }
 

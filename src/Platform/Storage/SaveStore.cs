@@ -15,7 +15,6 @@ public sealed class SaveStore
     private const int NonceLength = 12;
     private const int TagLength = 16;
     private static readonly byte[] Magic = "SRS1"u8.ToArray();
-    private static SaveStore? instance;
 
     private readonly Lazy<byte[]> key;
 
@@ -29,19 +28,13 @@ public sealed class SaveStore
         });
     }
 
-    /// <summary>The store of the running host's data folder, made on first use.</summary>
+    /// <summary>The store of the running host's data folder, a service of the host made on first use.</summary>
     public static SaveStore Instance
     {
         get
         {
-            if (instance is null)
-            {
-                EngineHost host = EngineHost.RequireCurrent();
-                instance = new SaveStore(host.DataFolder);
-                host.Disposed += () => instance = null;
-            }
-
-            return instance;
+            EngineHost host = EngineHost.RequireCurrent();
+            return host.Services.Get(() => new SaveStore(host.DataFolder));
         }
     }
 

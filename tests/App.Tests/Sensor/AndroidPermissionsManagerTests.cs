@@ -106,7 +106,7 @@ public class AndroidPermissionsManagerTests
     {
         EngineHost host = EngineHost.CreateHeadless(platform: new PlatformFacts { Kind = PlatformKind.Android });
         phone = new SimulatedPhonePermissions(host, granted);
-        RuntimePermissions.Use(phone);
+        host.Services.Replace<IRuntimePermissions>(phone);
         return host;
     }
 }

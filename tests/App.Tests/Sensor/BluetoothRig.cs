@@ -28,7 +28,7 @@ internal sealed class BluetoothRig : IDisposable
     {
         Log.ToConsole = false;
         Host = EngineHost.CreateHeadless(platform: new PlatformFacts { Kind = kind, UsesBluetoothLE = true });
-        BleCentrals.Use(central);
+        Host.Services.Replace(central());
         Controller = new SceneNode("App").AddComponent<AppController>();
         Controller.appModelTemplate = () => new AppModel { backgroundMusic = new AudioClip("music", "", 120) };
         Controller.sensorTransport = OruBluetoothDAO.Instance;

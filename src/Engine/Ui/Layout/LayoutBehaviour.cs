@@ -24,7 +24,7 @@ public abstract class LayoutBehaviour : Component
     {
         if (Node is not null && Node.IsAlive)
         {
-            UiSystem.For(Node.Host).Layout.MarkForRebuild(Rect);
+            Node.Host.Ui.Layout.MarkForRebuild(Rect);
         }
     }
 
@@ -39,13 +39,13 @@ public abstract class LayoutBehaviour : Component
 
     protected internal override void OnEnable()
     {
-        UiSystem.For(Node.Host).Layout.Add(this);
+        Node.Host.Ui.Layout.Add(this);
         SetDirty();
     }
 
     protected internal override void OnDisable()
     {
-        UiSystem.For(Node.Host).Layout.Remove(this);
+        Node.Host.Ui.Layout.Remove(this);
         SetDirty();
     }
 }

@@ -54,7 +54,7 @@ public sealed class LayoutElement : Component, ILayoutElement
     {
         if (Node is SceneNode node && node.IsAlive)
         {
-            UiSystem.For(node.Host).Layout.HierarchyChanged(node);
+            node.Host.Ui.Layout.HierarchyChanged(node);
         }
     }
 }

@@ -90,13 +90,13 @@ public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IT
     public void SetTextWithoutNotify(string value) => SetText(Limit(value ?? string.Empty), notify: false);
 
     /// <summary>Focuses the field with the caret at the end, as if the user had moved to it.</summary>
-    public void ActivateInputField() => UiSystem.For(Node.Host).Input.SetSelected(Node);
+    public void ActivateInputField() => Node.Host.Ui.Input.SetSelected(Node);
 
     public void DeactivateInputField()
     {
-        if (UiSystem.For(Node.Host).Input.Selected == Node)
+        if (Node.Host.Ui.Input.Selected == Node)
         {
-            UiSystem.For(Node.Host).Input.ClearSelection();
+            Node.Host.Ui.Input.ClearSelection();
         }
     }
 
@@ -211,7 +211,7 @@ public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IT
             Insert(input.TextTyped);
         }
 
-        foreach (Key key in UiSystem.For(Node.Host).Input.KeysPressed)
+        foreach (Key key in Node.Host.Ui.Input.KeysPressed)
         {
             if (!focused)
             {
@@ -294,7 +294,7 @@ public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IT
 
                 break;
             case Key.V when control:
-                Insert(UiSystem.For(Node.Host).Clipboard.Text ?? string.Empty);
+                Insert(Node.Host.Ui.Clipboard.Text ?? string.Empty);
                 break;
             case Key.Return:
                 DeactivateInputField();
@@ -316,7 +316,7 @@ public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IT
         // A password never leaves the field.
         if (ContentType != InputContentType.Password && caret != anchor)
         {
-            UiSystem.For(Node.Host).Clipboard.Text = SelectedText;
+            Node.Host.Ui.Clipboard.Text = SelectedText;
         }
     }
 

@@ -302,11 +302,11 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         scrolling = false;
     }
 
-    protected internal override void OnEnable() => UiSystem.For(Node.Host).AddScroller(this);
+    protected internal override void OnEnable() => Node.Host.Ui.AddScroller(this);
 
     protected internal override void OnDisable()
     {
-        UiSystem.For(Node.Host).RemoveScroller(this);
+        Node.Host.Ui.RemoveScroller(this);
         dragging = false;
         velocity = Vector2.Zero;
     }
@@ -353,7 +353,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
             return;
         }
 
-        UiSystem.For(Node.Host).UpdateLayout();
+        Node.Host.Ui.UpdateLayout();
         UpdateBounds();
         float hidden = contentBounds.Size[axis] - viewBounds.Size[axis];
         float contentMin = viewBounds.Min[axis] - value * hidden;

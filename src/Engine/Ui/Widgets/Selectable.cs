@@ -28,7 +28,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
                 interactable = value;
                 if (!value && hasSelection && Node is not null)
                 {
-                    UiSystem.For(Node.Host).Input.ClearSelection();
+                    Node.Host.Ui.Input.ClearSelection();
                 }
 
                 RefreshState(instant: false);
@@ -88,7 +88,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
             return;
         }
 
-        UiSystem.For(Node.Host).Input.SetSelected(Node);
+        Node.Host.Ui.Input.SetSelected(Node);
         pointerDown = true;
         RefreshState(instant: false);
     }

@@ -16,6 +16,7 @@ public sealed class SimulatedCentral : IBleCentral, IDisposable
 
     private readonly EngineHost host;
     private readonly CentralDispatch dispatch;
+    private readonly FrameSystem ticks;
     private readonly List<SimulatedPeripheral> peripherals = new();
     private readonly Dictionary<SimulatedPeripheral, Link> links = new();
     private readonly List<PendingRead> reads = new();
@@ -28,7 +29,8 @@ public sealed class SimulatedCentral : IBleCentral, IDisposable
         host = EngineHost.RequireCurrent();
         dispatch = new CentralDispatch(host.MainThread);
         peripherals.AddRange(inRange);
-        host.BeforeUpdate += Tick;
+        ticks = new FrameSystem("simulated central", FrameStage.Platform, Tick);
+        host.AddSystem(ticks);
     }
 
     public event Action<bool>? AdapterPowerChanged;
@@ -168,7 +170,7 @@ public sealed class SimulatedCentral : IBleCentral, IDisposable
         }
     }
 
-    public void Dispose() => host.BeforeUpdate -= Tick;
+    public void Dispose() => host.RemoveSystem(ticks);
 
     private void ResetSession()
     {
