@@ -6,13 +6,12 @@ namespace Serenel.App.ui;
 /// <summary>Makes templates into children of a parent and hands back the part the caller wants.</summary>
 public static class SceneNodeExtensions
 {
-    /// <summary>Copies <paramref name="template"/>, names the copy, gives it the parent's layer and adds it.</summary>
+    /// <summary>Copies <paramref name="template"/> under the parent with the given name, gives it the parent's layer and places it.</summary>
     public static SceneNode AddTemplateChild(this SceneNode parent, Template template, string name)
     {
-        SceneNode copy = template.Instantiate();
-        copy.Name = name;
+        SceneNode copy = template.Instantiate(parent, name);
         SetLayerRecursively(copy, parent.Layer);
-        AddChild(parent, copy);
+        PlaceChild(parent, copy);
         return copy;
     }
 
@@ -24,6 +23,21 @@ public static class SceneNodeExtensions
     public static void AddChild(this SceneNode parent, SceneNode node)
     {
         node.SetParent(parent);
+        PlaceChild(parent, node);
+    }
+
+    /// <summary>As <see cref="AddTemplateChild"/> without the layer, placed at <paramref name="pos"/>.</summary>
+    public static SceneNode AddTemplateChildWithRectPos(this SceneNode parent, Template template, string name, Vector2 pos)
+    {
+        SceneNode copy = template.Instantiate(parent, name);
+        PlaceChild(parent, copy);
+        copy.Rect.AnchoredPosition = pos;
+        return copy;
+    }
+
+    /// <summary>The placing half of <see cref="AddChild"/>, for a node already under <paramref name="parent"/>.</summary>
+    private static void PlaceChild(SceneNode parent, SceneNode node)
+    {
         RectTransform rect = node.Rect;
         Engine.Rendering.Rect parentRect = parent.Rect.LocalRect;
         Vector2 anchorAtPivot = rect.AnchorMin + (rect.AnchorMax - rect.AnchorMin) * rect.Pivot;
@@ -31,16 +45,6 @@ public static class SceneNodeExtensions
         rect.Rotation = 0;
         rect.Scale = Vector2.One;
         parent.Rect.SizeDelta = Vector2.Zero;
-    }
-
-    /// <summary>As <see cref="AddTemplateChild"/> without the layer, placed at <paramref name="pos"/>.</summary>
-    public static SceneNode AddTemplateChildWithRectPos(this SceneNode parent, Template template, string name, Vector2 pos)
-    {
-        SceneNode copy = template.Instantiate();
-        copy.Name = name;
-        AddChild(parent, copy);
-        copy.Rect.AnchoredPosition = pos;
-        return copy;
     }
 
     public static void SetLayerRecursively(this SceneNode node, int layer)

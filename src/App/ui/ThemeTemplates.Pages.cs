@@ -108,7 +108,9 @@ public static partial class ThemeTemplates
     /// </summary>
     public static Template OverlayPage(UIThemeModel theme, string name, string heading) => new(name, node =>
     {
+        node.Rect.Stretch();
         Canvas canvas = node.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
         canvas.SortOrder = 10;
         Fill(Stretched(node, "bg"), ThemeLook.Deep(theme));
         SceneNode header = new("Header", node);

@@ -11,18 +11,21 @@ public sealed class SceneNode
 {
     private readonly List<SceneNode> children = new();
     private readonly List<Component> components = new();
-    private bool activeSelf = true;
+    private bool activeSelf;
 
-    public SceneNode(string name = "Node", SceneNode? parent = null)
+    /// <param name="active">False makes the node switched off from the start, so components can be added to
+    /// it before any of them wakes.</param>
+    public SceneNode(string name = "Node", SceneNode? parent = null, bool active = true)
     {
         Host = EngineHost.RequireCurrent();
         Name = name;
         Rect = new RectTransform(this);
+        activeSelf = active;
         if (parent is null)
         {
             Scene = Host.Scenes.Active;
             Scene.AddRoot(this);
-            ActiveInHierarchy = true;
+            ActiveInHierarchy = active;
         }
         else
         {
@@ -30,7 +33,7 @@ public sealed class SceneNode
             Parent = parent;
             Scene = parent.Scene;
             parent.children.Add(this);
-            ActiveInHierarchy = parent.ActiveInHierarchy;
+            ActiveInHierarchy = active && parent.ActiveInHierarchy;
             Host.RaiseHierarchyChanged(this);
         }
     }

@@ -17,13 +17,14 @@ public sealed class Template
     public string Name { get; }
 
     /// <summary>
-    /// A new copy, named as the template, made as a root of the active scene. It is built switched off, so
-    /// its components wake and enable only once every part is in place.
+    /// A new copy, named <paramref name="name"/> (the template's name when null), made as the last child of
+    /// <paramref name="parent"/> (a root of the active scene when null). It is built switched off in that
+    /// place and then switched on there, so its components wake and enable once, with every part and their
+    /// parent in place, and not at all while the parent is inactive.
     /// </summary>
-    public SceneNode Instantiate()
+    public SceneNode Instantiate(SceneNode? parent = null, string? name = null)
     {
-        var node = new SceneNode(Name);
-        node.SetActive(false);
+        var node = new SceneNode(name ?? Name, parent, active: false);
         build(node);
         node.SetActive(true);
         return node;

@@ -8,36 +8,15 @@ namespace Serenel.Engine.Ui;
 /// A surface of widgets drawn over the screen. A root canvas covers the screen and scales its units from a
 /// reference resolution; canvases draw in the order of <see cref="SortOrder"/>, and the pointer reaches the
 /// topmost one that hit-tests. A canvas inside another draws with its parent unless it overrides sorting.
+/// Whether a canvas is a layer of its own is read from where it is at each frame, so a canvas moved under
+/// another (or out of it) draws once, in its new place.
 /// </summary>
 public sealed class Canvas : Component, IDrawLayer
 {
-    private int sortOrder;
-    private bool overrideSorting;
-    private bool registered;
-
-    public int SortOrder
-    {
-        get => sortOrder;
-        set => sortOrder = value;
-    }
+    public int SortOrder { get; set; }
 
     /// <summary>For a canvas inside another: draw and hit-test as a layer of its own, at its own sort order.</summary>
-    public bool OverrideSorting
-    {
-        get => overrideSorting;
-        set
-        {
-            if (overrideSorting != value)
-            {
-                Unregister();
-                overrideSorting = value;
-                if (IsActiveAndEnabled)
-                {
-                    Register();
-                }
-            }
-        }
-    }
+    public bool OverrideSorting { get; set; }
 
     /// <summary>When false the pointer ignores this canvas (and what it draws inline).</summary>
     public bool HitTesting { get; set; } = true;
@@ -55,7 +34,7 @@ public sealed class Canvas : Component, IDrawLayer
     public bool IsRoot => Node.Parent is null;
 
     /// <summary>Drawn and hit-tested as its own layer rather than as part of the canvas above it.</summary>
-    public bool IsLayer => IsRoot || overrideSorting;
+    public bool IsLayer => IsRoot || OverrideSorting;
 
     /// <summary>The pixels per unit this canvas uses on a screen of <paramref name="screen"/> pixels.</summary>
     public float ScaleFor(Vector2 screen)
@@ -73,7 +52,7 @@ public sealed class Canvas : Component, IDrawLayer
 
     void IDrawLayer.Draw(IRenderer renderer)
     {
-        if (IsActiveAndEnabled)
+        if (IsActiveAndEnabled && IsLayer)
         {
             Node.Host.Ui.Draw(this, renderer);
         }
@@ -87,33 +66,15 @@ public sealed class Canvas : Component, IDrawLayer
         }
     }
 
-    protected internal override void OnEnable() => Register();
+    protected internal override void OnEnable() => Node.Host.Ui.AddCanvas(this);
 
-    protected internal override void OnDisable() => Unregister();
+    protected internal override void OnDisable() => Node.Host.Ui.RemoveCanvas(this);
 
     internal void ApplyScale(Vector2 screen)
     {
         if (IsRoot)
         {
             Rect.RootScale = ScaleFor(screen);
-        }
-    }
-
-    private void Register()
-    {
-        if (!registered && IsLayer)
-        {
-            registered = true;
-            Node.Host.Ui.AddCanvas(this);
-        }
-    }
-
-    private void Unregister()
-    {
-        if (registered)
-        {
-            registered = false;
-            Node.Host.Ui.RemoveCanvas(this);
         }
     }
 }

@@ -17,8 +17,7 @@ public sealed class UiSystem : IDrawLayer
     private readonly List<Canvas> canvases = new();
     private readonly List<ScrollRect> scrollers = new();
     private readonly List<TexturePainter> painters = new();
-    private Canvas[] canvasOrder = [];
-    private bool canvasesChanged;
+    private readonly List<Canvas> layerOrder = new();
 
     internal UiSystem(EngineHost host)
     {
@@ -45,13 +44,13 @@ public sealed class UiSystem : IDrawLayer
     /// <summary>Render targets paint first of all.</summary>
     int IDrawLayer.SortOrder => int.MinValue;
 
-    /// <summary>The canvases from the topmost down, as the pointer meets them.</summary>
+    /// <summary>The canvases that are layers now, from the topmost down, as the pointer meets them.</summary>
     public IReadOnlyList<Canvas> CanvasesTopFirst
     {
         get
         {
-            SortCanvases();
-            return canvasOrder;
+            SortLayers();
+            return layerOrder;
         }
     }
 
@@ -65,14 +64,12 @@ public sealed class UiSystem : IDrawLayer
     internal void AddCanvas(Canvas canvas)
     {
         canvases.Add(canvas);
-        canvasesChanged = true;
         Host.AddLayer(canvas);
     }
 
     internal void RemoveCanvas(Canvas canvas)
     {
         canvases.Remove(canvas);
-        canvasesChanged = true;
         Host.RemoveLayer(canvas);
     }
 
@@ -218,25 +215,28 @@ public sealed class UiSystem : IDrawLayer
     }
 
     /// <summary>Top first: higher sort orders, and among equals the later layer, which draws over the earlier.</summary>
-    private void SortCanvases()
+    private void SortLayers()
     {
-        if (canvasesChanged || canvasOrder.Length != canvases.Count)
+        layerOrder.Clear();
+        foreach (Canvas c in canvases)
         {
-            canvasOrder = canvases.ToArray();
-            canvasesChanged = false;
+            if (c.IsLayer)
+            {
+                layerOrder.Add(c);
+            }
         }
 
-        for (int i = 1; i < canvasOrder.Length; i++)
+        for (int i = 1; i < layerOrder.Count; i++)
         {
-            Canvas c = canvasOrder[i];
+            Canvas c = layerOrder[i];
             int j = i - 1;
-            while (j >= 0 && Before(c, canvasOrder[j]))
+            while (j >= 0 && Before(c, layerOrder[j]))
             {
-                canvasOrder[j + 1] = canvasOrder[j];
+                layerOrder[j + 1] = layerOrder[j];
                 j--;
             }
 
-            canvasOrder[j + 1] = c;
+            layerOrder[j + 1] = c;
         }
     }
 

@@ -65,4 +65,47 @@ public sealed class RectAndCanvasTests
         Assert.Equal(new Vector2(1010, 515), drawn.Points![0]);
         Assert.Equal(new Rect(910, 515, 100, 50), drawn.Bounds);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ATemplateWithACanvasAddedUnderAPageIsDrawnOnce(bool overrideSorting)
+    {
+        using var host = EngineHost.CreateHeadless(1920, 1080);
+        Canvas page = UiFactory.Canvas("Page");
+        var overlay = new Template("Overlay", node =>
+        {
+            node.AddComponent<Canvas>().OverrideSorting = overrideSorting;
+            UiFactory.Text(node, "Heading", "settings", 30, new Vector2(400, 60));
+        });
+
+        overlay.Instantiate(page.Node);
+        host.Step(1 / 60f);
+
+        Assert.Single(Texts(host), "settings");
+        Assert.Equal(overrideSorting ? 2 : 1, host.Ui.CanvasesTopFirst.Count);
+    }
+
+    [Fact]
+    public void ACanvasMovedUnderAnotherDrawsWithItAndAloneAgainWhenMovedOut()
+    {
+        using var host = EngineHost.CreateHeadless(1920, 1080);
+        Canvas page = UiFactory.Canvas("Page");
+        Canvas moved = UiFactory.Canvas("Moved");
+        UiFactory.Text(moved.Node, "Label", "moved", 30, new Vector2(400, 60));
+        host.Step(1 / 60f);
+        Assert.Equal([moved, page], host.Ui.CanvasesTopFirst);
+
+        moved.Node.SetParent(page.Node);
+        host.Step(1 / 60f);
+        Assert.Single(Texts(host), "moved");
+        Assert.Equal([page], host.Ui.CanvasesTopFirst);
+
+        moved.Node.SetParent(null);
+        host.Step(1 / 60f);
+        Assert.Single(Texts(host), "moved");
+        Assert.Equal([moved, page], host.Ui.CanvasesTopFirst);
+    }
+
+    private static IEnumerable<string> Texts(EngineHost host) => ((Headless.HeadlessRenderer)host.Renderer).TextsDrawn;
 }
