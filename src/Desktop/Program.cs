@@ -1,3 +1,4 @@
+using Serenel.App.app;
 using Serenel.Desktop;
 using Serenel.Desktop.Scenes;
 using Serenel.Engine;
@@ -65,8 +66,9 @@ using (window)
         var inhibitor = new DisplaySleepInhibitor();
         host.Platform.KeepDisplayAwakeChanged += inhibitor.Apply;
         SensorLinks.StartEngine();
+        SerenelScenes.Register(host.Scenes);
         DesktopScenes.Register(host.Scenes);
-        string first = options.Scene ?? DesktopScenes.First;
+        string first = options.Scene ?? SerenelScenes.First;
         if (!host.Scenes.IsRegistered(first))
         {
             Log.Error($"No scene named {first}; scenes: {string.Join(", ", host.Scenes.Names)}");

@@ -4,7 +4,7 @@ using Serenel.Engine.Nodes;
 using Serenel.Engine.Rendering;
 using Serenel.Engine.SceneManagement;
 
-namespace Serenel.Desktop.Scenes;
+namespace Serenel.App.ui;
 
 /// <summary>The first scene until the application's own pages exist: the title on the dark background.</summary>
 public static class TitleScene

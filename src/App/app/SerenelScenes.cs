@@ -1,0 +1,15 @@
+using Serenel.App.ui;
+using Serenel.Engine.SceneManagement;
+
+namespace Serenel.App.app;
+
+/// <summary>The application's scenes by name, and the one the program opens first.</summary>
+public static class SerenelScenes
+{
+    public static string First => TitleScene.Name;
+
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(TitleScene.Name, TitleScene.Build);
+    }
+}
