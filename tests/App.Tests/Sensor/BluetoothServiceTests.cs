@@ -2,7 +2,7 @@ using Serenel.App.sensor;
 using Serenel.Engine.Diagnostics;
 using Serenel.Platform.Bluetooth;
 using Serenel.Platform.Bluetooth.BlueZ;
-using Serenel.Platform.Tests.Bluetooth;
+using Serenel.Testing.Bluetooth;
 
 namespace Serenel.App.Tests.Sensor;
 

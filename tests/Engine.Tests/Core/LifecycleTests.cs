@@ -103,27 +103,13 @@ public sealed class LifecycleTests
     public void AFailingComponentIsLoggedAndTheOthersRun()
     {
         using var host = EngineHost.CreateHeadless();
-        var errors = new List<string>();
-        void Capture(Diagnostics.LogLevel level, string text)
-        {
-            if (level == Diagnostics.LogLevel.Error) errors.Add(text);
-        }
+        LoggedErrors.Expect("Update of Recorder on bad failed: System.InvalidOperationException: boom");
+        Recorder bad = new SceneNode("bad").AddComponent<Recorder>();
+        bad.OnUpdate = () => throw new InvalidOperationException("boom");
+        Recorder good = new SceneNode("good").AddComponent<Recorder>();
+        host.Step(0.1f);
 
-        Diagnostics.Log.Written += Capture;
-        try
-        {
-            Recorder bad = new SceneNode("bad").AddComponent<Recorder>();
-            bad.OnUpdate = () => throw new InvalidOperationException("boom");
-            Recorder good = new SceneNode("good").AddComponent<Recorder>();
-            host.Step(0.1f);
-
-            Assert.Contains("r:LateUpdate", good.Calls);
-            Assert.Contains(errors, e => e.Contains("Update of Recorder on bad failed") && e.Contains("boom"));
-        }
-        finally
-        {
-            Diagnostics.Log.Written -= Capture;
-        }
+        Assert.Contains("r:LateUpdate", good.Calls);
     }
 
     [Fact]

@@ -85,6 +85,7 @@ public sealed class SceneTests
         Scenes.Load("One");
         host.Step(0.1f);
 
+        LoggedErrors.Expect("Scene not registered: Nowhere");
         Scenes.Load("Nowhere");
         Assert.Null(Scenes.LoadInBackground("Nowhere"));
         host.Step(0.1f);

@@ -3,6 +3,7 @@ using System.Text;
 using Serenel.Engine;
 using Serenel.Platform.Bluetooth;
 using Serenel.Platform.Bluetooth.BlueZ;
+using Serenel.Testing.Bluetooth;
 
 namespace Serenel.Platform.Tests.Bluetooth;
 

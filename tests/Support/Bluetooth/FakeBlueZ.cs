@@ -1,7 +1,7 @@
 using Serenel.Platform.Bluetooth;
 using Tmds.DBus.Protocol;
 
-namespace Serenel.Platform.Tests.Bluetooth;
+namespace Serenel.Testing.Bluetooth;
 
 /// <summary>
 /// The Bluetooth service as a test's private bus sees it: one adapter and one heart-rate strap that appears
@@ -9,7 +9,7 @@ namespace Serenel.Platform.Tests.Bluetooth;
 /// as some program listens (the service keeps one list of listeners per characteristic, as the real one does).
 /// Only the calls and signals the central uses are served.
 /// </summary>
-internal sealed class FakeBlueZ : IPathMethodHandler, IDisposable
+public sealed class FakeBlueZ : IPathMethodHandler, IDisposable
 {
     public const string AdapterPath = "/org/bluez/hci0";
     public const string DeviceAddress = "E8:12:9A:40:B3:5C";

@@ -1,9 +1,9 @@
 using System.Diagnostics;
 
-namespace Serenel.Platform.Tests.Bluetooth;
+namespace Serenel.Testing.Bluetooth;
 
 /// <summary>A D-Bus daemon of the test's own, on a socket in a temporary folder, stopped when disposed.</summary>
-internal sealed class PrivateBus : IDisposable
+public sealed class PrivateBus : IDisposable
 {
     private const string Config = """
         <!DOCTYPE busconfig PUBLIC "-//freedesktop//DTD D-Bus Bus Configuration 1.0//EN"
@@ -51,17 +51,5 @@ internal sealed class PrivateBus : IDisposable
         daemon.WaitForExit();
         daemon.Dispose();
         Directory.Delete(folder, recursive: true);
-    }
-}
-
-/// <summary>A test that needs dbus-daemon; skipped with the reason when the program is missing.</summary>
-internal sealed class FactWithDBusAttribute : FactAttribute
-{
-    public FactWithDBusAttribute()
-    {
-        if (PrivateBus.Program is null)
-        {
-            Skip = "dbus-daemon is not installed (Debian package dbus)";
-        }
     }
 }
