@@ -1,4 +1,5 @@
 using Serenel.App.app;
+using Serenel.App.sensor;
 using Serenel.Desktop;
 using Serenel.Desktop.Scenes;
 using Serenel.Engine;
@@ -65,7 +66,7 @@ using (window)
         SensorLinks.Install(host, options.ChosenSensor);
         var inhibitor = new DisplaySleepInhibitor();
         host.Platform.KeepDisplayAwakeChanged += inhibitor.Apply;
-        SensorLinks.StartEngine();
+        SensorEngineSetup.Start(OruBluetoothDAO.Instance);
         SerenelScenes.Register(host.Scenes);
         DesktopScenes.Register(host.Scenes);
         string first = options.Scene ?? SerenelScenes.First;

@@ -1,8 +1,5 @@
-using System.Globalization;
-using Serenel.App.sensor;
 using Serenel.Engine;
 using Serenel.Engine.Diagnostics;
-using Serenel.Engine.Nodes;
 using Serenel.Platform.Bluetooth;
 using Serenel.Platform.Bluetooth.BlueZ;
 using Serenel.Platform.Bluetooth.Simulated;
@@ -36,18 +33,5 @@ public static class SensorLinks
             ? new SimulatedCentral(SimulatedPeripheral.Oru2())
             : new BlueZCentral());
         Log.Info($"Sensor link: {link.ToString().ToLowerInvariant()}");
-    }
-
-    /// <summary>
-    /// The sensor engine on its own kept node, stepping the Bluetooth transport, with every processed beat
-    /// written to the log.
-    /// </summary>
-    public static OruEngine StartEngine()
-    {
-        OruEngine engine = new SceneNode("Oru Engine").AddComponent<OruEngine>();
-        engine.Bluetooth = OruBluetoothDAO.Instance;
-        engine.RecievedDataPack += (interval, heartRate) => Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Beat: IN {interval}, HB {heartRate}, smoothed {engine.Data.CurrentSmoothedHeartRate:0.0}, coherence {engine.Data.Coherence:0.00}"));
-        return engine;
     }
 }

@@ -560,6 +560,7 @@ public sealed class AppController : Component
         mScreenRatio = ScreenClassOf(aspectRatio);
     }
 
+    /// <summary>Takes the engine the program already runs (the desktop starts it before any page), else makes one here.</summary>
     private void CreateSensorEngine()
     {
         if (mORU is not null)
@@ -572,13 +573,9 @@ public sealed class AppController : Component
             Log.Error("OruEngine should not be attached to the controller");
         }
 
-        Node.AddComponent<OruEngine>();
-        mORU = OruEngine.Instance;
-        if (mORU is not null)
-        {
-            mORU.Test = oruTesting;
-            mORU.Bluetooth ??= sensorTransport;
-        }
+        mORU = SensorEngineSetup.Start(sensorTransport, Node);
+        mORU.Test = oruTesting;
+        mORU.Bluetooth ??= sensorTransport;
     }
 
     private void ReadAppModel()

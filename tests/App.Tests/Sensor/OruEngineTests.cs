@@ -198,6 +198,23 @@ public class OruEngineTests
         Assert.Equal(1, radio.DeInitializes);
     }
 
+    [Fact]
+    public void TheControllerTakesTheEngineTheProgramStartedAndEveryBeatIsLogged()
+    {
+        using var app = new TestHost();
+        var radio = new FakeBluetoothTransport();
+        OruEngine running = SensorEngineSetup.Start(radio);
+        app.Step();
+
+        var controller = app.StartController();
+        running.ReceivedPEPacket(Packet(800));
+
+        Assert.Same(running, controller.mORU);
+        Assert.Same(radio, running.Bluetooth);
+        Assert.Single(app.Host.Scenes.Kept.Roots, n => n.GetComponent<OruEngine>() is not null);
+        Assert.Contains(app.LogLines, l => l.StartsWith("Beat: IN 800, HB 75", StringComparison.Ordinal));
+    }
+
     private OruEngine MakeEngine(IBluetoothTransport? radio = null, bool test = false)
     {
         OruEngine engine = new SceneNode("Sensor").AddComponent<OruEngine>();
