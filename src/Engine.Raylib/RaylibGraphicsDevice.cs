@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Serenel.Engine.Content;
 using Serenel.Engine.Diagnostics;
 using Serenel.Engine.Rendering;
 using Font = Serenel.Engine.Rendering.Font;
@@ -10,12 +11,12 @@ namespace Serenel.Engine.Raylib;
 /// <summary>Textures, fonts and render targets of the window; every call on the window thread.</summary>
 public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 {
-    /// <summary>Where the system's DejaVu faces are on Debian (fonts-dejavu-core).</summary>
-    public const string SystemFont = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+    /// <summary>The installed face the pages are set in (Debian's fonts-dejavu-core).</summary>
+    public const string SystemFontName = "DejaVuSans";
 
     private Font? defaultFont;
 
-    public Font DefaultFont => defaultFont ??= LoadFont(SystemFont) ?? new BuiltInFont();
+    public Font DefaultFont => defaultFont ??= SystemFont() ?? new BuiltInFont();
 
     public Texture? LoadTexture(string path)
     {
@@ -75,5 +76,16 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         RenderTexture2D target = Raylib_cs.Raylib.LoadRenderTexture(width, height);
         Raylib_cs.Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         return new RaylibRenderTarget(target, name);
+    }
+
+    private Font? SystemFont()
+    {
+        if (InstalledFonts.Find(SystemFontName) is string path)
+        {
+            return LoadFont(path);
+        }
+
+        Log.Warning($"Font not installed: {SystemFontName}; the built-in face is used");
+        return null;
     }
 }

@@ -15,8 +15,8 @@ namespace Serenel.App.ui;
 /// </summary>
 public sealed class UIThemeModel
 {
-    /// <summary>The light face of the titles, beside the system's regular face.</summary>
-    public const string TitleFontFile = "/usr/share/fonts/truetype/dejavu/DejaVuSans-ExtraLight.ttf";
+    /// <summary>The light face of the titles, beside the system's regular face (Debian's fonts-dejavu-extra).</summary>
+    public const string TitleFontName = "DejaVuSans-ExtraLight";
 
     public Template dotWithText;
     public Template textWImage;
@@ -132,9 +132,10 @@ public sealed class UIThemeModel
     {
         AppModel colours = new();
         CopyColours(colours);
-        IGraphicsDevice graphics = EngineHost.RequireCurrent().Graphics;
+        EngineHost host = EngineHost.RequireCurrent();
+        IGraphicsDevice graphics = host.Graphics;
         h1Font = graphics.DefaultFont;
-        titleFont = graphics.LoadFont(TitleFontFile) ?? h1Font;
+        titleFont = host.Assets.Font(TitleFontName) ?? h1Font;
         disc = ThemeShapes.Ring(graphics, 1, "theme disc");
         ring = ThemeShapes.Ring(graphics, 0.26f, "theme ring");
 

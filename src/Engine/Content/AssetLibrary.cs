@@ -6,8 +6,8 @@ namespace Serenel.Engine.Content;
 
 /// <summary>
 /// The title's files found by name under one folder: "name" matches a file of that name in any subfolder,
-/// "folder/name" a file at that relative path, with or without its extension. Loaded on first use and
-/// cached; a missing asset is logged once and yields null.
+/// "folder/name" a file at that relative path, with or without its extension; fonts are also found among the
+/// installed ones. Loaded on first use and cached; a missing asset is logged once and yields null.
 /// </summary>
 public sealed class AssetLibrary
 {
@@ -19,6 +19,7 @@ public sealed class AssetLibrary
     private readonly Dictionary<string, List<string>> byName = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip?> clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Font?> fonts = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
     private readonly Func<IGraphicsDevice> graphics;
 
@@ -114,6 +115,25 @@ public sealed class AssetLibrary
 
         textures[name] = texture;
         return texture;
+    }
+
+    /// <summary>The font <paramref name="name"/>: a font file of the title's, else an installed font of that file name; or null.</summary>
+    public Font? Font(string name)
+    {
+        if (fonts.TryGetValue(name, out Font? cached))
+        {
+            return cached;
+        }
+
+        string? path = FindPath(name, FontExtensions) ?? InstalledFonts.Find(name);
+        Font? font = path is null ? null : graphics().LoadFont(path);
+        if (font is null)
+        {
+            ReportMissing(name);
+        }
+
+        fonts[name] = font;
+        return font;
     }
 
     /// <summary>A sound clip with its length, or null when there is none of that name or it cannot be read.</summary>

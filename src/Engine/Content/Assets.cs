@@ -12,5 +12,7 @@ public static class Assets
 
     public static AudioClip? Clip(string name) => Library.Clip(name);
 
+    public static Font? Font(string name) => Library.Font(name);
+
     public static string? VideoPath(string name) => Library.VideoPath(name);
 }

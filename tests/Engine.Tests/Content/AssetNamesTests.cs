@@ -9,7 +9,8 @@ public sealed class AssetNamesTests : IDisposable
 
     public AssetNamesTests()
     {
-        foreach (string file in new[] { "pictures/b.png", "pictures/deep/a c.PNG", "pictures/notes.txt", "audio/a.ogg", "top.png", "../assets2/x.png" })
+        foreach (string file in new[] { "pictures/b.png", "pictures/deep/a c.PNG", "pictures/notes.txt", "audio/a.ogg", "top.png",
+            "../assets2/x.png", "fonts/Title Face.ttf" })
         {
             string path = Path.Combine(root, "assets", file);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -31,5 +32,19 @@ public sealed class AssetNamesTests : IDisposable
     {
         var library = new AssetLibrary(Path.Combine(root, "assets"), () => new HeadlessGraphicsDevice());
         Assert.Equal(expected, string.Join(",", library.NamesUnder(folder, AssetLibrary.PictureExtensions)));
+    }
+
+    // A font name, and the font found for it: the title's own file, else an installed one (Debian's
+    // fonts-dejavu-core, which CI installs); none for an unknown name.
+    [Theory]
+    [InlineData("Title Face", "Title Face")]
+    [InlineData("fonts/Title Face", "Title Face")]
+    [InlineData("DejaVuSans", "DejaVuSans")]
+    [InlineData("No Such Face", null)]
+    public void FontsAreFoundByNameAmongTheTitlesFilesThenTheInstalledOnes(string name, string? found)
+    {
+        var library = new AssetLibrary(Path.Combine(root, "assets"), () => new HeadlessGraphicsDevice());
+        Assert.Equal(found, library.Font(name)?.Name);
+        Assert.Same(library.Font(name), library.Font(name));
     }
 }
