@@ -7,9 +7,9 @@ namespace Serenel.Engine.Ui.Widgets;
 /// <summary>A handle that slides along a track: its <see cref="Size"/> is the part shown, its value the position.</summary>
 public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializePotentialDragHandler
 {
+    private readonly HandleDrag drag = new();
     private float value;
     private float size = 0.2f;
-    private Vector2 grabOffset;
     private RectTransform? handleRect;
     private SliderDirection direction = SliderDirection.LeftToRight;
 
@@ -62,13 +62,8 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IIn
         }
 
         base.OnPointerDown(pointer);
-        grabOffset = Vector2.Zero;
-        if (HandleRect is not null && HandleRect.ContainsScreenPoint(pointer.Position)
-            && HandleRect.ScreenToLocal(pointer.Position) is Vector2 inHandle)
-        {
-            grabOffset = inHandle - HandleRect.LocalRect.Center;
-        }
-        else
+        // The handle spans its share of the track; its centre stands at the value.
+        if (!drag.Grab(HandleRect, HandleRect?.LocalRect.Center ?? Vector2.Zero, pointer.Position))
         {
             UpdateDrag(pointer);
         }
@@ -98,24 +93,10 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IIn
 
     private void UpdateDrag(PointerData pointer)
     {
-        RectTransform? track = HandleRect?.Node.Parent?.Rect;
-        if (track is null || track.ScreenToLocal(pointer.Position) is not Vector2 local)
+        if (drag.Fraction(HandleRect?.Node.Parent?.Rect, pointer.Position, Direction, size) is float v)
         {
-            return;
+            Value = v;
         }
-
-        int axis = Direction.Axis();
-        float length = track.LocalRect.Size[axis];
-        float room = length * (1 - size);
-        if (room <= 0)
-        {
-            return;
-        }
-
-        // The handle's centre follows the pointer, less where it was grabbed.
-        float start = (local - grabOffset - track.LocalRect.Min)[axis] - length * size / 2;
-        float v = Math.Clamp(start / room, 0, 1);
-        Value = Direction.Reversed() ? 1 - v : v;
     }
 
     private void Set(float input, bool notify)

@@ -13,8 +13,8 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     private float minValue;
     private float maxValue = 1;
     private bool wholeNumbers;
+    private readonly HandleDrag drag = new();
     private float value;
-    private Vector2 grabOffset;
     private RectTransform? fillRect;
     private RectTransform? handleRect;
     private SliderDirection direction = SliderDirection.LeftToRight;
@@ -107,14 +107,8 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         }
 
         base.OnPointerDown(pointer);
-        grabOffset = Vector2.Zero;
-        // Pressing the handle keeps the grab point under the pointer; pressing the track jumps there.
-        if (HandleRect is not null && HandleRect.ContainsScreenPoint(pointer.Position)
-            && HandleRect.ScreenToLocal(pointer.Position) is Vector2 inHandle)
-        {
-            grabOffset = inHandle;
-        }
-        else
+        // The handle's pivot stands at the value.
+        if (!drag.Grab(HandleRect, Vector2.Zero, pointer.Position))
         {
             UpdateDrag(pointer);
         }
@@ -141,21 +135,10 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     private void UpdateDrag(PointerData pointer)
     {
         RectTransform? area = HandleRect?.Node.Parent?.Rect ?? FillRect?.Node.Parent?.Rect;
-        if (area is null || area.ScreenToLocal(pointer.Position) is not Vector2 local)
+        if (drag.Fraction(area, pointer.Position, Direction, 0) is float v)
         {
-            return;
+            NormalizedValue = v;
         }
-
-        int axis = Direction.Axis();
-        float size = area.LocalRect.Size[axis];
-        if (size <= 0)
-        {
-            return;
-        }
-
-        float along = (local - area.LocalRect.Min - grabOffset)[axis] / size;
-        float v = Math.Clamp(along, 0, 1);
-        NormalizedValue = Direction.Reversed() ? 1 - v : v;
     }
 
     private void Set(float input, bool notify)
