@@ -1,5 +1,6 @@
 using Serenel.Engine;
 using Serenel.Engine.Diagnostics;
+using Serenel.Engine.Headless;
 using Serenel.Engine.InputSystem;
 using Serenel.Engine.Nodes;
 using Serenel.Engine.Raylib;
@@ -65,9 +66,7 @@ public sealed class FrameAutomation
                     return false;
                 }
 
-                var centre = node.Rect.ScreenRect.Center;
-                host.Input.PointerDown(centre);
-                host.Input.PointerUp(centre);
+                host.Input.PressAndRelease(InputInjection.ScreenCentre(node));
                 return false;
             case ScriptVerb.Type:
                 host.Input.TypeText(step.Argument);

@@ -15,14 +15,22 @@ public static class InputInjection
 
     public static void Click(this EngineHost host, SceneNode node) => host.Click(ScreenCentre(node));
 
+    /// <summary>Clicks at <paramref name="at"/> within one frame.</summary>
     public static void Click(this EngineHost host, Vector2 at)
     {
-        host.Input.MovePointer(at);
+        host.Input.PressAndRelease(at);
         host.Step(HostStepping.DefaultFrame);
-        host.Input.PointerDown(at);
-        host.Step(HostStepping.DefaultFrame);
-        host.Input.PointerUp(at);
-        host.Step(HostStepping.DefaultFrame);
+    }
+
+    /// <summary>
+    /// The pointer moved to <paramref name="at"/>, pressed and released there, all for the next frame: a quick
+    /// click, the one click of scripts and tests.
+    /// </summary>
+    public static void PressAndRelease(this InputState input, Vector2 at)
+    {
+        input.MovePointer(at);
+        input.PointerDown(at);
+        input.PointerUp(at);
     }
 
     /// <summary>Presses at <paramref name="from"/>, moves by <paramref name="by"/> over <paramref name="frames"/>
