@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Runtime.InteropServices;
 
 namespace Serenel.Engine;
 
@@ -10,8 +9,6 @@ public sealed class PlatformFacts
     private bool keepDisplayAwake;
 
     public PlatformKind Kind { get; init; } = PlatformKind.Desktop;
-
-    public string OSText { get; init; } = RuntimeInformation.OSDescription;
 
     /// <summary>The application's version text, "1.2.3".</summary>
     public string VersionText { get; init; } = DefaultVersion();

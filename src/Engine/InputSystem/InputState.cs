@@ -16,7 +16,6 @@ public sealed class InputState
     private readonly List<Key> pendingReleased = new();
     private readonly StringBuilder pendingText = new();
     private readonly HashSet<Key> held = new();
-    private readonly HashSet<PointerButton> buttonsHeld = new();
     private Vector2 pendingPointerPosition;
     private Vector2 pendingScroll;
     private Vector2 scroll;
@@ -26,7 +25,6 @@ public sealed class InputState
     private Key[] keysPressed = [];
     private Key[] keysReleased = [];
     private Key[] keysHeld = [];
-    private PointerButton[] frameButtonsHeld = [];
 
     /// <summary>The global input switch: when off, pages see no pointer and no keys.</summary>
     public bool Enabled { get; set; } = true;
@@ -51,8 +49,6 @@ public sealed class InputState
     public bool WasKeyPressed(Key key) => Enabled && Array.IndexOf(keysPressed, key) >= 0;
 
     public bool WasKeyReleased(Key key) => Enabled && Array.IndexOf(keysReleased, key) >= 0;
-
-    public bool IsButtonHeld(PointerButton button) => Enabled && Array.IndexOf(frameButtonsHeld, button) >= 0;
 
     public bool ShiftHeld => IsKeyHeld(Key.LeftShift) || IsKeyHeld(Key.RightShift);
 
@@ -133,23 +129,6 @@ public sealed class InputState
             pendingReleased.Clear();
             pendingText.Clear();
             pendingScroll = Vector2.Zero;
-        }
-
-        foreach (PointerEvent e in pointerEvents)
-        {
-            if (e.Kind == PointerEventKind.Down)
-            {
-                buttonsHeld.Add(e.Button);
-            }
-        }
-
-        frameButtonsHeld = buttonsHeld.ToArray();
-        foreach (PointerEvent e in pointerEvents)
-        {
-            if (e.Kind == PointerEventKind.Up)
-            {
-                buttonsHeld.Remove(e.Button);
-            }
         }
 
         held.UnionWith(keysPressed);

@@ -18,8 +18,6 @@ internal sealed class Lifecycle
     private Component[] snapshot = new Component[64];
     private bool anyRemoved;
 
-    public int UpdaterCount => updaters.Count;
-
     public void Added(Component c)
     {
         if (c.Node.ActiveInHierarchy)

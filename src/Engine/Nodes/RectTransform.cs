@@ -204,9 +204,6 @@ public sealed class RectTransform
         }
     }
 
-    /// <summary>A world point (y up) as a screen point (y down).</summary>
-    public Vector2 WorldToScreen(Vector2 world) => new(world.X, node.Host.ScreenSize.Y - world.Y);
-
     /// <summary>A screen point (y down) in this rectangle's own space, or null when it cannot be inverted.</summary>
     public Vector2? ScreenToLocal(Vector2 screen)
     {

@@ -8,7 +8,4 @@ public static class Clock
     public static float DeltaTime => EngineHost.RequireCurrent().Clock.DeltaTime;
 
     public static long Frame => EngineHost.RequireCurrent().Clock.Frame;
-
-    /// <summary>Wall-clock seconds of the current host, for code that measures real time.</summary>
-    public static double WallSeconds => EngineHost.RequireCurrent().WallClock.Seconds;
 }

@@ -36,9 +36,6 @@ public sealed class InputRouter
     /// <summary>The control keys go to (a focused input field, the last pressed button), or null.</summary>
     public SceneNode? Selected => selected is { IsAlive: true } s && s.ActiveInHierarchy ? s : null;
 
-    /// <summary>True when the pointer is over something on a canvas that hit-tests.</summary>
-    public bool IsPointerOverUi => pointer.Hit is not null;
-
     /// <summary>Keys pressed this frame, with the repeats of held editing keys.</summary>
     public IReadOnlyList<Key> KeysPressed => Repeat.Keys;
 

@@ -37,12 +37,8 @@ public sealed class SimulatedCentral : IBleCentral, IDisposable
 
     public bool AdapterPowered { get; private set; } = true;
 
-    public IReadOnlyList<SimulatedPeripheral> Peripherals => peripherals;
-
     /// <summary>The operations asked of this central, in order, for tests to read.</summary>
     public IReadOnlyList<string> Calls => calls;
-
-    public bool IsScanning => scan is not null;
 
     public void Add(SimulatedPeripheral peripheral) => peripherals.Add(peripheral);
 
