@@ -63,8 +63,6 @@ public sealed partial class TestHost : IDisposable
 
     public EngineHost Host { get; private set; }
 
-    public string DataFolder => Host.DataFolder;
-
     public IReadOnlyList<string> LogLines => lines;
 
     /// <summary>The errors logged while this host ran, in order.</summary>

@@ -41,6 +41,25 @@ public sealed class PageFixtureTests
     }
 
     [Fact]
+    public void TypedTextShowsAndAFailingHandlerIsKeptAmongTheErrors()
+    {
+        using var app = new TestHost(1920, 1080);
+        Canvas page = UiFactory.Canvas("Page");
+        UiFactory.InputField(page.Node, "Name", "your name", new Vector2(400, 60)).Rect.AnchoredPosition = new Vector2(0, 200);
+        UiFactory.Button(page.Node, "Broken", "BROKEN", new Vector2(300, 80), () => throw new InvalidOperationException("no page"));
+        app.Step();
+        Assert.True(app.Shows("your name"));
+
+        app.Click("Page/Name");
+        app.Type("Anna");
+        LoggedErrors.Expect("no page");
+        app.Click("BROKEN");
+
+        Assert.True(app.Shows("Anna"));
+        Assert.Contains("InvalidOperationException: no page", Assert.Single(app.Errors));
+    }
+
+    [Fact]
     public void StepUntilRunsFramesUntilTheConditionOrFailsInTime()
     {
         using var app = new TestHost();
@@ -48,6 +67,7 @@ public sealed class PageFixtureTests
         Assert.InRange(app.Host.Clock.Time, 1, 1.1);
 
         Assert.ThrowsAny<XunitException>(() => app.StepUntil(() => false, 0.5f));
-        Assert.InRange(app.Host.Clock.Time, 1.5, 1.6);
+        app.Wait(0.5f);
+        Assert.InRange(app.Host.Clock.Time, 2, 2.1);
     }
 }
