@@ -25,10 +25,10 @@ public sealed class EngineHost : IDisposable
 {
     private readonly List<IDrawLayer> layers = new();
     private readonly List<FrameSystem> systems = new();
-    private FrameSystem[] systemOrder = [];
     private readonly Queue<(bool IsPause, bool Value)> appEvents = new();
     private readonly ManualWallClock? manualWall;
     private readonly object appEventGate = new();
+    private FrameSystem[] systemOrder = [];
     private Vector2 screenSize;
     private AssetLibrary? assets;
     private bool disposed;
