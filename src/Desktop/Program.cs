@@ -64,7 +64,7 @@ using (window)
         host.Video = new FfmpegVideoDecoder();
         host.Ui.Clipboard = new RaylibClipboard();
         SensorLinks.Install(host, options.ChosenSensor);
-        var inhibitor = new DisplaySleepInhibitor();
+        var inhibitor = new DisplaySleepInhibitor(window.X11WindowId);
         host.Platform.KeepDisplayAwakeChanged += inhibitor.Apply;
         SensorEngineSetup.Start(OruBluetoothDAO.Instance);
         SerenelScenes.Register(host.Scenes);

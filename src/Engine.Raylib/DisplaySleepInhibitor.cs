@@ -6,7 +6,8 @@ namespace Serenel.Engine.Raylib;
 
 /// <summary>
 /// Keeps an X11 display from blanking while the application asks for it (a session in progress), through
-/// the desktop's own screensaver tool. Without the tool the display may sleep; that is logged once.
+/// the desktop's own screensaver tool, which is given the window's X id. Without the tool, or without the id,
+/// the display may sleep; that is logged once.
 /// </summary>
 public sealed class DisplaySleepInhibitor
 {
@@ -15,24 +16,22 @@ public sealed class DisplaySleepInhibitor
     private readonly string? windowId;
     private bool reportedMissing;
 
-    public DisplaySleepInhibitor()
+    /// <param name="x11WindowId">The window's X id (<see cref="RaylibWindow.X11WindowId"/>), or null where it is not known.</param>
+    public DisplaySleepInhibitor(ulong? x11WindowId)
     {
-        // On X11 the native handle is the window's id, which the tool takes in hexadecimal.
-        nint handle;
-        unsafe
-        {
-            handle = (nint)Raylib_cs.Raylib.GetWindowHandle();
-        }
-
-        windowId = OperatingSystem.IsLinux() && handle != 0
-            ? "0x" + handle.ToString("x", CultureInfo.InvariantCulture)
-            : null;
+        windowId = x11WindowId is ulong id ? "0x" + id.ToString("x", CultureInfo.InvariantCulture) : null;
     }
 
     public void Apply(bool keepAwake)
     {
         if (windowId is null)
         {
+            if (keepAwake && OperatingSystem.IsLinux() && !reportedMissing)
+            {
+                reportedMissing = true;
+                Log.Warning("The window's X id is not known: the display may sleep during a session");
+            }
+
             return;
         }
 

@@ -1,14 +1,16 @@
 using System.Numerics;
 using Raylib_cs;
 using Serenel.Engine.InputSystem;
+using Serenel.Engine.Raylib.X11;
 using RlRaylib = Raylib_cs.Raylib;
 
 namespace Serenel.Engine.Raylib;
 
 /// <summary>
-/// Feeds the window's input into the engine. Raylib keeps only the state of the last poll, so this reads
-/// the edges after every poll, and the window polls several times a frame: a press and a release between
-/// two frames both arrive, in order.
+/// Feeds the window's input into the engine: keys and text from Raylib's queues, the pointer from the X
+/// server's events where they can be had. Otherwise the pointer is polled: Raylib keeps only the state of the
+/// last poll, so this reads the edges after every poll, and the window polls several times a frame, but a
+/// press and a release that arrive within one poll are lost.
 /// </summary>
 internal sealed class RaylibInput
 {
@@ -16,16 +18,32 @@ internal sealed class RaylibInput
     private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
 
     private readonly InputState input;
+    private readonly X11PointerFeed? pointerFeed;
     private readonly HashSet<KeyboardKey> held = new();
     private Vector2 lastPosition = new(float.NaN);
 
-    public RaylibInput(InputState input)
+    public RaylibInput(InputState input, X11PointerFeed? pointerFeed)
     {
         this.input = input;
+        this.pointerFeed = pointerFeed;
     }
 
-    /// <summary>Reads what the last poll saw.</summary>
+    /// <summary>Reads what arrived since the last call.</summary>
     public void Collect()
+    {
+        if (pointerFeed is not null)
+        {
+            pointerFeed.Drain(input);
+        }
+        else
+        {
+            PollPointer();
+        }
+
+        CollectKeys();
+    }
+
+    private void PollPointer()
     {
         Vector2 position = RlRaylib.GetMousePosition();
         if (position != lastPosition)
@@ -52,7 +70,10 @@ internal sealed class RaylibInput
         {
             input.AddScroll(wheel);
         }
+    }
 
+    private void CollectKeys()
+    {
         for (int code = RlRaylib.GetKeyPressed(); code != 0; code = RlRaylib.GetKeyPressed())
         {
             var native = (KeyboardKey)code;

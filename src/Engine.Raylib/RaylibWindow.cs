@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Serenel.Engine.Diagnostics;
+using Serenel.Engine.Raylib.X11;
 using Serenel.Engine.Timing;
 using RlRaylib = Raylib_cs.Raylib;
 
@@ -18,6 +19,7 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>The longest frame the engine is told about, so a stall does not jump animations.</summary>
     private const float MaxFrameSeconds = 1f / 3f;
 
+    private readonly X11PointerFeed? pointerFeed;
     private bool minimised;
     private bool focused = true;
 
@@ -36,7 +38,13 @@ public sealed class RaylibWindow : IDisposable
         RlRaylib.SetTargetFPS(0);
         Renderer = new RaylibRenderer();
         Graphics = new RaylibGraphicsDevice();
-        Log.Info($"Window opened at {width}x{height}");
+        pointerFeed = X11PointerFeed.TryStart(RlRaylib.GetScreenWidth(), RlRaylib.GetScreenHeight(), out string failure);
+        if (pointerFeed is null)
+        {
+            Log.Warning($"Pointer events from X not available: {failure}; the pointer is polled, and a quick click may be lost");
+        }
+
+        Log.Info($"Window opened at {width}x{height}" + (pointerFeed is null ? "" : $", X window 0x{pointerFeed.Window:x}"));
     }
 
     public RaylibRenderer Renderer { get; }
@@ -45,6 +53,9 @@ public sealed class RaylibWindow : IDisposable
 
     public EngineHost? Host { get; private set; }
 
+    /// <summary>The window's X id, where it is known (the display sleep inhibitor names the window by it).</summary>
+    public ulong? X11WindowId => pointerFeed?.Window;
+
     /// <summary>Called once a frame before the host steps, on the window thread (scripts, screenshots).</summary>
     public event Action<EngineHost>? BeforeFrame;
 
@@ -52,7 +63,7 @@ public sealed class RaylibWindow : IDisposable
     public void Run(EngineHost host)
     {
         Host = host;
-        var collector = new RaylibInput(host.Input);
+        var collector = new RaylibInput(host.Input, pointerFeed);
         var wall = new SystemWallClock();
         double last = wall.Seconds;
         while (!host.QuitRequested)
@@ -78,6 +89,7 @@ public sealed class RaylibWindow : IDisposable
 
     public void Dispose()
     {
+        pointerFeed?.Dispose();
         if (RlRaylib.IsWindowReady())
         {
             RlRaylib.CloseWindow();
