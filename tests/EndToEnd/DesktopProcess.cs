@@ -7,9 +7,6 @@ public static class DesktopProcess
 {
     public sealed record Result(int ExitCode, string Output);
 
-    /// <summary>True where a display exists (CI runs the tests under xvfb-run).</summary>
-    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
     public static string ProgramPath
     {
         get
@@ -43,6 +40,11 @@ public static class DesktopProcess
     /// <summary>Runs the program with <paramref name="args"/>; <paramref name="environment"/> adds variables.</summary>
     public static Result Run(IEnumerable<string> args, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null)
     {
+        if (!WindowTestNeeds.HasDisplay)
+        {
+            throw new InvalidOperationException("No X display (DISPLAY is unset), and window tests must run here: run them under xvfb-run");
+        }
+
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,

@@ -16,17 +16,12 @@ public sealed class MediaTests : IDisposable
 
     // The null device takes sound as fast as it is given, so there the clip runs ahead of the clock, up to
     // its end; without a device the position follows the frame clock: 0.5 s after the seek.
-    [Theory]
+    [TheoryWithDisplay("ffmpeg")]
     [InlineData("pcm.!default { type null }", "Sound device opened", 1.3, 2.5)]
     [InlineData("pcm.!default { type hw card 99 }", "No sound device", 1.6, 1.95)] // a card that is not there
     public void AClipSeeksAndReadsBackAndAVideoPlaysToItsEndOnScreen(string alsa, string deviceLine,
         double lowest, double highest)
     {
-        if (!DesktopProcess.HasDisplay)
-        {
-            return;
-        }
-
         MakeMedia();
         string shot = Path.Combine(folder, "video.png");
         string script = Path.Combine(folder, "steps.txt");
@@ -51,14 +46,9 @@ public sealed class MediaTests : IDisposable
         Assert.True(png.BrightShare(0, 0, 1280, 30, 40) == 0, "the bars above the 16:9 picture are black");
     }
 
-    [Fact]
+    [FactWithDisplay("ffmpeg")]
     public void WithoutFfmpegTheVideoIsSkippedWithOneLogLine()
     {
-        if (!DesktopProcess.HasDisplay)
-        {
-            return;
-        }
-
         MakeMedia();
         var environment = new Dictionary<string, string>(HomeWithAlsa("pcm.!default { type null }"))
         {

@@ -24,14 +24,9 @@ public sealed class SensorOptionTests
     public void RefusesAnUnknownLink(string link) =>
         Assert.NotNull(DesktopOptions.Parse(["--sensor", link]).Error);
 
-    [Fact]
+    [FactWithDisplay]
     public void TheSimulatedSensorsBeatsAreLoggedAfterTheEngineAndSignalProcessingTookThem()
     {
-        if (!DesktopProcess.HasDisplay)
-        {
-            return;
-        }
-
         string folder = Directory.CreateTempSubdirectory("serenel-sensor-").FullName;
         try
         {

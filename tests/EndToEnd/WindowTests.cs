@@ -6,14 +6,9 @@ public sealed class WindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [Fact]
+    [FactWithDisplay]
     public void ScreenshotShowsTheTitleOnTheDarkBackground()
     {
-        if (!DesktopProcess.HasDisplay)
-        {
-            return;
-        }
-
         string shot = Path.Combine(folder, "title.png");
         DesktopProcess.Result result = DesktopProcess.Run(
             ["--data-dir", folder, "--screenshot", shot, "--after-frames", "30"], TimeSpan.FromMinutes(1));
@@ -26,14 +21,9 @@ public sealed class WindowTests : IDisposable
         Assert.True(File.Exists(Path.Combine(folder, "serenel.log")));
     }
 
-    [Fact]
+    [FactWithDisplay]
     public void ScriptStepsRunAndAFailingStepEndsTheProgramWithItsCode()
     {
-        if (!DesktopProcess.HasDisplay)
-        {
-            return;
-        }
-
         string shot = Path.Combine(folder, "scripted.png");
         string script = Path.Combine(folder, "steps.txt");
         File.WriteAllText(script, $"# a short walk\nwait 0.2\nkey Space\ntype hello\nscreenshot {shot}\nclick Nowhere/Button\n");
@@ -45,14 +35,9 @@ public sealed class WindowTests : IDisposable
         Assert.True(File.Exists(shot));
     }
 
-    [Fact]
+    [FactWithDisplay]
     public void GalleryDrawsEveryPanelInsideTheWindow()
     {
-        if (!DesktopProcess.HasDisplay)
-        {
-            return;
-        }
-
         PngImage png = ShotOfScene("Gallery");
         // Four panels a row, three rows: each one shows some light text or drawing.
         for (int row = 0; row < 3; row++)
@@ -67,14 +52,9 @@ public sealed class WindowTests : IDisposable
         Assert.True(png.BrightShare(0, 720, 1280, 800, 60) == 0, "nothing spills below the panels");
     }
 
-    [Fact]
+    [FactWithDisplay]
     public void TextCopiedFromOneFieldPastesIntoAnotherWithKeyChords()
     {
-        if (!DesktopProcess.HasDisplay)
-        {
-            return;
-        }
-
         string script = Path.Combine(folder, "paste.txt");
         File.WriteAllText(script, """
             wait 0.3
@@ -99,14 +79,9 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("Email: \"calm@example.org\"", result.Output);
     }
 
-    [Fact]
+    [FactWithDisplay]
     public void ThemeGalleryShowsFiveColumnsOfCardsWithNothingBelowThem()
     {
-        if (!DesktopProcess.HasDisplay)
-        {
-            return;
-        }
-
         PngImage png = ShotOfScene("ThemeGallery");
         for (int column = 0; column < 5; column++)
         {
