@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 
 namespace Serenel.EndToEnd.Tests;
 
@@ -37,8 +38,15 @@ public static class DesktopProcess
         }
     }
 
-    /// <summary>Runs the program with <paramref name="args"/>; <paramref name="environment"/> adds variables.</summary>
+    /// <summary>Runs the program with <paramref name="args"/> to its end; <paramref name="environment"/> adds variables.</summary>
     public static Result Run(IEnumerable<string> args, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        using Running program = Start(args, environment);
+        return program.WaitForExit(timeout);
+    }
+
+    /// <summary>Starts the program and returns at once, to give it input while it runs.</summary>
+    public static Running Start(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
         if (!WindowTestNeeds.HasDisplay)
         {
@@ -62,15 +70,94 @@ public static class DesktopProcess
             start.Environment[key] = value;
         }
 
-        using Process process = Process.Start(start)!;
-        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
+        return new Running(Process.Start(start)!, string.Join(' ', start.ArgumentList));
+    }
+
+    /// <summary>A started program and what it has written so far (standard output and error, line by line).</summary>
+    public sealed class Running : IDisposable
+    {
+        private readonly Process process;
+        private readonly string commandLine;
+        private readonly StringBuilder output = new();
+
+        internal Running(Process process, string commandLine)
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"serenel {string.Join(' ', start.ArgumentList)} did not exit in {timeout}");
+            this.process = process;
+            this.commandLine = commandLine;
+            process.OutputDataReceived += (_, e) => Append(e.Data);
+            process.ErrorDataReceived += (_, e) => Append(e.Data);
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
         }
 
-        return new Result(process.ExitCode, stdout.Result + stderr.Result);
+        public string Output
+        {
+            get
+            {
+                lock (output)
+                {
+                    return output.ToString();
+                }
+            }
+        }
+
+        /// <summary>Waits until the output holds <paramref name="text"/>; false when the time ran out or the program ended first.</summary>
+        public bool WaitForText(string text, TimeSpan timeout)
+        {
+            DateTime deadline = DateTime.UtcNow + timeout;
+            lock (output)
+            {
+                while (!output.ToString().Contains(text, StringComparison.Ordinal))
+                {
+                    TimeSpan left = deadline - DateTime.UtcNow;
+                    if (left <= TimeSpan.Zero || process.HasExited)
+                    {
+                        return false;
+                    }
+
+                    Monitor.Wait(output, left < TimeSpan.FromSeconds(1) ? left : TimeSpan.FromSeconds(1));
+                }
+
+                return true;
+            }
+        }
+
+        public Result WaitForExit(TimeSpan timeout)
+        {
+            if (!process.WaitForExit(timeout))
+            {
+                throw new TimeoutException($"serenel {commandLine} did not exit in {timeout}");
+            }
+
+            // The second wait lets the last lines of output arrive.
+            process.WaitForExit();
+            return new Result(process.ExitCode, Output);
+        }
+
+        /// <summary>Ends the program if it still runs.</summary>
+        public void Dispose()
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit();
+            }
+
+            process.Dispose();
+        }
+
+        private void Append(string? line)
+        {
+            if (line is null)
+            {
+                return;
+            }
+
+            lock (output)
+            {
+                output.Append(line).Append('\n');
+                Monitor.PulseAll(output);
+            }
+        }
     }
 }

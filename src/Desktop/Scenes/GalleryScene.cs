@@ -179,8 +179,12 @@ public static class GalleryScene
         Column(body, 14);
         Text count = UiFactory.Text(body, "Count", "not clicked yet", 20, new Vector2(0, 28), Alignment.MiddleLeft);
         int clicks = 0;
-        UiFactory.Button(body, "Button", "PRESS ME", new Vector2(0, 56),
-            () => count.Content = $"clicked {++clicks} time{(clicks == 1 ? "" : "s")}");
+        // Clicks, like the volume and the list's position below, show in the log for window tests to count.
+        UiFactory.Button(body, "Button", "PRESS ME", new Vector2(0, 56), () =>
+        {
+            count.Content = $"clicked {++clicks} time{(clicks == 1 ? "" : "s")}";
+            Log.Info($"Gallery: Button {count.Content}");
+        });
         Button disabled = UiFactory.Button(body, "Disabled", "DISABLED", new Vector2(0, 56));
         disabled.Interactable = false;
         Button tinted = UiFactory.Button(body, "Tinted", "COLOUR BLOCK", new Vector2(0, 56));
@@ -210,7 +214,11 @@ public static class GalleryScene
         Column(body, 14);
         Text value = UiFactory.Text(body, "Value", "volume 60 %", 20, new Vector2(0, 26), Alignment.MiddleLeft);
         Slider volume = UiFactory.Slider(body, "Volume", new Vector2(0, 32), 0.6f);
-        volume.OnValueChanged.AddListener(v => value.Content = $"volume {MathF.Round(v * 100)} %");
+        volume.OnValueChanged.AddListener(v =>
+        {
+            value.Content = $"volume {MathF.Round(v * 100)} %";
+            Log.Info($"Gallery: Volume: {value.Content}");
+        });
         Text steps = UiFactory.Text(body, "Steps", "level 3 of 5", 20, new Vector2(0, 26), Alignment.MiddleLeft);
         Slider level = UiFactory.Slider(body, "Level", new Vector2(0, 32));
         level.MinValue = 1;
@@ -227,6 +235,7 @@ public static class GalleryScene
         scroll.MovementType = MovementType.Elastic;
         scroll.ScrollSensitivity = 32;
         SceneNode content = scroll.Content!.Node;
+        scroll.OnValueChanged.AddListener(_ => Log.Info($"Gallery: Scroll view at {content.Rect.AnchoredPosition.Y:0} px"));
         VerticalLayoutGroup list = content.AddComponent<VerticalLayoutGroup>();
         list.Padding = new Padding(10, 24, 8, 8);
         list.Spacing = 6;
