@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using Serenel.App.app;
 using Serenel.Engine;
@@ -326,7 +325,7 @@ public sealed class OruBluetoothDAO : IBluetoothTransport
         HeartRateMeasurement? measurement = HeartRateMeasurement.Parse(value, out string? problem);
         if (measurement is null)
         {
-            Log.Warning($"Bluetooth: heart-rate notification from {address} dropped, {problem}: {Hex(value)}");
+            Log.Warning($"Bluetooth: heart-rate notification from {address} dropped, {problem}: {HexText.Of(value)}");
             return;
         }
 
@@ -346,14 +345,14 @@ public sealed class OruBluetoothDAO : IBluetoothTransport
         OruEngine.Instance?.SetHasData(true);
         foreach (int v in measurement.Intervals)
         {
-            if (v <= 500 || v >= 1500)
+            if (!OruPEDataPacket.IsUsableInterval(v))
             {
                 continue;
             }
 
             int rate = (int)Math.Round(60 / (v * 0.0009765625));
             var packet = new OruBluetoothDataPacket(count, v, rate);
-            OnDataRecieved?.Invoke(count, rate, v, Hex(new[] { (byte)(v & 0xFF), (byte)(v >> 8) }), Hex(value));
+            OnDataRecieved?.Invoke(count, rate, v, HexText.Of([(byte)(v & 0xFF), (byte)(v >> 8)]), HexText.Of(value));
             mBluetoothOff = false;
             if (OruEngine.Instance is not null)
             {
@@ -425,8 +424,4 @@ public sealed class OruBluetoothDAO : IBluetoothTransport
             SetStatus(Status.NotStarted, true);
         }
     }
-
-    /// <summary>Upper-case two-digit bytes joined by "-": 0x80 0x03 gives "80-03".</summary>
-    private static string Hex(byte[] bytes) =>
-        string.Join("-", bytes.Select(b => b.ToString("X2", CultureInfo.InvariantCulture)));
 }

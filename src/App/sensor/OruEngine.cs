@@ -100,7 +100,10 @@ public sealed class OruEngine : Component
     /// <summary>Transports clear it on a reading without usable signal and set it when intervals arrive.</summary>
     public void SetHasData(bool hasData) => mHasData = hasData;
 
-    /// <summary>Starts the test source, or on a phone the Bluetooth transport when no connect is under way.</summary>
+    /// <summary>
+    /// Starts the test source, or on a phone the Bluetooth transport when no connect is under way, or, once
+    /// handed over to it, the "PE" heart monitor's intake.
+    /// </summary>
     public void Connect()
     {
         if (Test)
@@ -116,6 +119,12 @@ public sealed class OruEngine : Component
             mConnectCalled = true;
             Log.Info(bluetooth is null ? "No Bluetooth transport to connect" : "Bluetooth connect issued");
             bluetooth?.Connect(ReceivedBluetoothPacket);
+        }
+        else if (mUseORUPE)
+        {
+            // The driver calls in with every beat; without the intake its beats would have nowhere to go.
+            OruPEDAO.Instance.Connect(ReceivedPEPacket);
+            Log.Info("PE heart monitor connected");
         }
 
         Application.Platform.KeepDisplayAwake = true;
@@ -157,6 +166,7 @@ public sealed class OruEngine : Component
         Log.Info($"Bluetooth is off: {e}");
     }
 
+    /// <summary>The USB link found the "PE" heart monitor: its beats come through <see cref="OruPEDAO"/> from now on.</summary>
     public void UseORUPE()
     {
         mUseORUPE = true;
@@ -166,7 +176,15 @@ public sealed class OruEngine : Component
 
     public bool ISORUPE() => mUseORUPE;
 
-    public void USBConnected() => mDeviceConnected = true;
+    public void USBConnected()
+    {
+        if (!mDeviceConnected)
+        {
+            Log.Info("Sensor connected");
+        }
+
+        mDeviceConnected = true;
+    }
 
     /// <summary>A burst of beats from the USB link: released one a frame, each after the previous one's interval.</summary>
     public void ReceivedPEPackets(IEnumerable<OruPEDataPacket> list)

@@ -6,6 +6,10 @@ namespace Serenel.App.sensor;
 /// </summary>
 public class OruPEDataPacket
 {
+    /// <summary>Intervals the links pass on lie strictly between these (1/1024 s): about 41 to 123 beats a minute.</summary>
+    public const int MININTERVAL = 500;
+    public const int MAXINTERVAL = 1500;
+
     public OruPEDataPacket(float count, float interval, float heartbeat)
     {
         CT = count;
@@ -21,6 +25,8 @@ public class OruPEDataPacket
 
     /// <summary>Heart rate of this beat in beats per minute.</summary>
     public float HB { get; }
+
+    public static bool IsUsableInterval(int interval) => interval is > MININTERVAL and < MAXINTERVAL;
 
     public override string ToString() => $"beat {CT}: IN {IN}, HB {HB}";
 }
