@@ -39,8 +39,11 @@ public sealed record DesktopOptions
         Usage: serenel [options]
 
           --demo                run without a sensor or network: simulated sensor, local stand-ins
-          --sensor LINK         bluetooth (a Bluetooth LE heart-rate sensor, the default) or
-                                simulated (a sensor simulated in the program; --demo's choice)
+          --sensor LINK         bluetooth (a Bluetooth LE heart-rate sensor, the default),
+                                simulated (a sensor simulated in the program; --demo's choice),
+                                usb (the sensor's USB receiver) or bridge (the bridge program
+                                on this computer, port 8888); with --demo, usb and bridge meet
+                                simulated ones
           --data-dir DIR        where settings, progress and the log are kept
                                 (default: $XDG_DATA_HOME/serenel, else ~/.local/share/serenel)
           --window WxH          window size in pixels (default 1280x800)
@@ -82,7 +85,7 @@ public sealed record DesktopOptions
                 case "--sensor":
                     if (Value() is not string link || !SensorLinks.TryParse(link, out SensorLink chosen))
                     {
-                        return (options, "--sensor needs bluetooth or simulated");
+                        return (options, "--sensor needs bluetooth, simulated, usb or bridge");
                     }
 
                     options = options with { Sensor = chosen };

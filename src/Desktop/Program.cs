@@ -63,10 +63,10 @@ using (window)
         host.Audio = RaylibAudioDevice.Open();
         host.Video = new FfmpegVideoDecoder();
         host.Ui.Clipboard = new RaylibClipboard();
-        SensorLinks.Install(host, options.ChosenSensor);
+        SensorLinks.Install(host, options.ChosenSensor, options.Demo);
         var inhibitor = new DisplaySleepInhibitor(window.X11WindowId);
         host.Platform.KeepDisplayAwakeChanged += inhibitor.Apply;
-        SensorEngineSetup.Start(OruBluetoothDAO.Instance);
+        SensorLinks.AddLink(SensorEngineSetup.Start(OruBluetoothDAO.Instance), options.ChosenSensor);
         SerenelScenes.Register(host.Scenes);
         DesktopScenes.Register(host.Scenes);
         string first = options.Scene ?? SerenelScenes.First;

@@ -5,4 +5,10 @@ public enum SensorLink
 {
     Bluetooth,
     Simulated,
+
+    /// <summary>The sensor's USB receiver; with --demo a simulated one.</summary>
+    Usb,
+
+    /// <summary>The bridge program on this computer; with --demo a simulated one.</summary>
+    Bridge,
 }
