@@ -26,6 +26,7 @@ public sealed class SimulatedReceiver : IHidApi
     private readonly BreathingBeatSeries? beats;
     private readonly Func<double> now;
     private readonly object gate = new();
+    private readonly Queue<byte[]> cues = new();
     private readonly Queue<byte[]> pending = new();
     private readonly List<byte[]> writes = new();
     private int plugging;
@@ -110,6 +111,7 @@ public sealed class SimulatedReceiver : IHidApi
             pluggedIn = false;
             plugging++;
             sending = false;
+            cues.Clear();
             pending.Clear();
         }
 
@@ -126,12 +128,12 @@ public sealed class SimulatedReceiver : IHidApi
         Log.Info("Simulated USB receiver plugged in");
     }
 
-    /// <summary>Cue: a report the device sends next, before any beat.</summary>
+    /// <summary>Cue: a report the device sends next, before any of its own.</summary>
     public void Send(params byte[] report)
     {
         lock (gate)
         {
-            pending.Enqueue(report);
+            cues.Enqueue(report);
         }
     }
 
@@ -149,7 +151,7 @@ public sealed class SimulatedReceiver : IHidApi
                 QueueDueBeats();
             }
 
-            if (!pending.TryDequeue(out byte[]? report))
+            if (!cues.TryDequeue(out byte[]? report) && !pending.TryDequeue(out report))
             {
                 return 0;
             }
