@@ -15,6 +15,9 @@ public sealed class BridgeMessageBuffer
     private readonly StringBuilder currentData = new();
     private bool mSkipping;
 
+    /// <summary>Characters held for the message not yet ended.</summary>
+    internal int Pending => currentData.Length;
+
     /// <summary>
     /// Adds the bytes of one read, as ASCII, and gives the messages they complete, in order; an empty message
     /// (a NUL alone) is none.
@@ -26,9 +29,13 @@ public sealed class BridgeMessageBuffer
         int start = 0;
         for (int nul = text.IndexOf('\0'); nul >= 0; start = nul + 1, nul = text.IndexOf('\0', start))
         {
-            if (Take(text, start, nul - start) && !string.IsNullOrWhiteSpace(currentData.ToString()))
+            if (Take(text, start, nul - start))
             {
-                messages.Add(currentData.ToString());
+                string message = currentData.ToString();
+                if (!string.IsNullOrWhiteSpace(message))
+                {
+                    messages.Add(message);
+                }
             }
 
             currentData.Clear();
