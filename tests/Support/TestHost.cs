@@ -63,7 +63,17 @@ public sealed partial class TestHost : IDisposable
 
     public EngineHost Host { get; private set; }
 
-    public IReadOnlyList<string> LogLines => lines;
+    /// <summary>The lines logged so far; socket and keep-alive threads log too, so this is a copy.</summary>
+    public IReadOnlyList<string> LogLines
+    {
+        get
+        {
+            lock (lines)
+            {
+                return lines.ToArray();
+            }
+        }
+    }
 
     /// <summary>The errors logged while this host ran, in order.</summary>
     public IReadOnlyList<string> Errors => errors;

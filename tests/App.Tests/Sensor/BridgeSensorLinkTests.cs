@@ -49,13 +49,7 @@ public class BridgeSensorLinkTests
     public void WithoutABridgeTheLinkTellsTheEngineAndKeepsTrying()
     {
         using var host = new TestHost();
-        int port;
-        using (var gone = new LoopbackPeer())
-        {
-            port = gone.Port;
-        }
-
-        OruProDAO.Instance.Port = port;
+        OruProDAO.Instance.Port = LoopbackPeer.UnusedPort();
         OruEngine engine = Engine();
         var checks = new List<string>();
         engine.ConnectionChecked += checks.Add;

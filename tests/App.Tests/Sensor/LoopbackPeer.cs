@@ -18,6 +18,13 @@ internal sealed class LoopbackPeer : IDisposable
 
     public int Port { get; }
 
+    /// <summary>A loopback port nothing listens on (one a peer just left).</summary>
+    public static int UnusedPort()
+    {
+        using var gone = new LoopbackPeer();
+        return gone.Port;
+    }
+
     private NetworkStream Stream => (client ??= AcceptWithin()).GetStream();
 
     /// <summary>Exactly <paramref name="count"/> bytes, or fewer when the other end closed first.</summary>

@@ -4,7 +4,7 @@ using Serenel.Engine.Headless;
 
 namespace Serenel.App.Tests.Sensor;
 
-public class OruProDAOTests
+public sealed class OruProDAOTests : IDisposable
 {
     private static readonly byte[] StartBytes = Encoding.ASCII.GetBytes(
         "<command value=\"start\"><variables><variable code='sf'/><variable code='bc'/><variable code='br'/>"
@@ -14,17 +14,13 @@ public class OruProDAOTests
     private static readonly byte[] EndBytes = Encoding.ASCII.GetBytes("<command value=\"stop\"></command>\n\0");
 
     private readonly List<(string Packet, int Thread)> packets = new();
+    private readonly TestHost host = new();
+    private readonly LoopbackPeer peer = new();
 
     [Fact]
     public void TheStartAndStopCommandsAreSentByteForByte()
     {
-        using var host = new TestHost();
-        using var peer = new LoopbackPeer();
-        OruProDAO dao = Dao(peer);
-
-        Assert.True(dao.Connect(Keep));
-        Assert.Equal(StartBytes, peer.Read(StartBytes.Length));
-        dao.CloseSocket();
+        Connected().CloseSocket();
 
         Assert.Equal(EndBytes, peer.Read(EndBytes.Length));
         Assert.Empty(peer.Read(1));
@@ -33,11 +29,7 @@ public class OruProDAOTests
     [Fact]
     public void MessagesSplitAndJoinedAcrossWritesReachTheCallbackInOrderOnTheFrameThread()
     {
-        using var host = new TestHost();
-        using var peer = new LoopbackPeer();
-        OruProDAO dao = Dao(peer);
-        dao.Connect(Keep);
-        peer.Read(StartBytes.Length);
+        Connected();
 
         peer.Write("<status device_connected=\"true\"/>\0<m><p sf=\"1.5\" hr=\"70\"/>");
         peer.Write("<p sf=\"2\"/></m>\0<status device_");
@@ -51,11 +43,7 @@ public class OruProDAOTests
     [Fact]
     public void APeerThatClosesEndsTheConnectionWithOneDisconnectPacket()
     {
-        using var host = new TestHost();
-        using var peer = new LoopbackPeer();
-        OruProDAO dao = Dao(peer);
-        dao.Connect(Keep);
-        peer.Read(StartBytes.Length);
+        Connected();
 
         peer.Close();
         host.Host.StepUntil(() => packets.Count > 0, "the end of the connection");
@@ -67,11 +55,7 @@ public class OruProDAOTests
     [Fact]
     public void APeerSendingWithoutEndIsCutOffAndItsNextMessageStillCounts()
     {
-        using var host = new TestHost();
-        using var peer = new LoopbackPeer();
-        OruProDAO dao = Dao(peer);
-        dao.Connect(Keep);
-        peer.Read(StartBytes.Length);
+        Connected();
 
         string endless = new('x', 4096);
         for (int i = 0; i < 3 * BridgeMessageBuffer.MaxMessageLength / endless.Length; i++)
@@ -89,11 +73,7 @@ public class OruProDAOTests
     [Fact]
     public void NothingReadBeforeTheConnectionWasClosedHereIsDelivered()
     {
-        using var host = new TestHost();
-        using var peer = new LoopbackPeer();
-        OruProDAO dao = Dao(peer);
-        dao.Connect(Keep);
-        peer.Read(StartBytes.Length);
+        OruProDAO dao = Connected();
 
         peer.Write("<status device_connected=\"true\"/>\0");
         Assert.True(SpinWait.SpinUntil(() => host.Host.MainThread.Count > 0, TimeSpan.FromSeconds(15)));
@@ -106,25 +86,27 @@ public class OruProDAOTests
     [Fact]
     public void WithoutABridgeConnectFailsAndSaysSoOnce()
     {
-        using var host = new TestHost();
-        int port;
-        using (var gone = new LoopbackPeer())
-        {
-            port = gone.Port;
-        }
-
         OruProDAO dao = OruProDAO.Instance;
-        dao.Port = port;
+        dao.Port = LoopbackPeer.UnusedPort();
 
         Assert.False(dao.Connect(Keep));
         Assert.False(dao.Connect(Keep));
         Assert.Single(host.LogLines, l => l.StartsWith("Bridge: no connection to localhost:", StringComparison.Ordinal));
     }
 
-    private static OruProDAO Dao(LoopbackPeer peer)
+    public void Dispose()
+    {
+        peer.Dispose();
+        host.Dispose();
+    }
+
+    /// <summary>Connected to the peer, which has read the start command.</summary>
+    private OruProDAO Connected()
     {
         OruProDAO dao = OruProDAO.Instance;
         dao.Port = peer.Port;
+        Assert.True(dao.Connect(Keep));
+        Assert.Equal(StartBytes, peer.Read(StartBytes.Length));
         return dao;
     }
 

@@ -1,7 +1,6 @@
 using Microsoft.Extensions.Time.Testing;
 using Serenel.App.sensor;
 using Serenel.Engine;
-using Serenel.Engine.Diagnostics;
 using Serenel.Engine.Nodes;
 using Serenel.Platform.Bluetooth.Simulated;
 using Serenel.Platform.Usb;
@@ -16,13 +15,10 @@ namespace Serenel.App.Tests.Sensor;
 /// </summary>
 internal sealed class UsbRig : IDisposable
 {
-    private readonly List<string> lines = new();
+    private readonly TestHost run = new();
 
     public UsbRig(bool beats = false, ushort vendorId = OruTWO.VendorId, ushort productId = OruTWO.ProductId)
     {
-        Log.ToConsole = false;
-        Log.Written += OnLog;
-        Host = EngineHost.CreateHeadless();
         Receiver = new SimulatedReceiver(vendorId, productId, beats ? new BreathingBeatSeries() : null);
         Host.Services.Replace<IHidApi>(Receiver);
         Usb = OruTWO.Instance;
@@ -31,7 +27,7 @@ internal sealed class UsbRig : IDisposable
         Engine.RecievedDataPack += (interval, rate) => Beats.Add((interval, rate, Environment.CurrentManagedThreadId));
     }
 
-    public EngineHost Host { get; }
+    public EngineHost Host => run.Host;
 
     public SimulatedReceiver Receiver { get; }
 
@@ -43,16 +39,7 @@ internal sealed class UsbRig : IDisposable
 
     public List<(float Interval, float Rate, int Thread)> Beats { get; } = new();
 
-    public IReadOnlyList<string> LogLines
-    {
-        get
-        {
-            lock (lines)
-            {
-                return lines.ToArray();
-            }
-        }
-    }
+    public IReadOnlyList<string> LogLines => run.LogLines;
 
     /// <summary>The link component beside the engine, as the desktop composes it.</summary>
     public void AddLink() => Engine.Node.AddComponent<UsbSensorLink>();
@@ -62,22 +49,5 @@ internal sealed class UsbRig : IDisposable
         Assert.True(SpinWait.SpinUntil(() => Receiver.Writes.Count >= count, TimeSpan.FromSeconds(10)),
             $"{Receiver.Writes.Count} reports written, {count} awaited");
 
-    public void Dispose()
-    {
-        string folder = Host.DataFolder;
-        Host.Dispose();
-        Log.Written -= OnLog;
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
-
-    private void OnLog(LogLevel level, string message)
-    {
-        lock (lines)
-        {
-            lines.Add(message);
-        }
-    }
+    public void Dispose() => run.Dispose();
 }
