@@ -124,7 +124,7 @@ public sealed class OruEngine : Component
         {
             // The driver calls in with every beat; without the intake its beats would have nowhere to go.
             OruPEDAO.Instance.Connect(ReceivedPEPacket);
-            Log.Info("PE heart monitor connected");
+            Log.Info("PE heart monitor: beats are taken from its driver");
         }
 
         Application.Platform.KeepDisplayAwake = true;
