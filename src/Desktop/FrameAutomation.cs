@@ -17,7 +17,7 @@ public sealed class FrameAutomation
     private readonly RaylibRenderer renderer;
     private readonly IReadOnlyList<ScriptStep> steps;
     private int next;
-    private float waitUntil;
+    private double waitUntil;
     private bool waitingForShot;
     private bool finalShotRequested;
 
@@ -56,7 +56,7 @@ public sealed class FrameAutomation
         switch (step.Verb)
         {
             case ScriptVerb.Wait:
-                waitUntil = host.Clock.Time + (float)step.Seconds;
+                waitUntil = host.Clock.Time + step.Seconds;
                 return false;
             case ScriptVerb.Click:
                 SceneNode? node = host.Scenes.Find(step.Argument);

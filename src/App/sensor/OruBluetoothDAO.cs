@@ -29,7 +29,7 @@ public sealed class OruBluetoothDAO : IBluetoothTransport
 
     private IBleCentral? central;
     private string deviceUDID = "";
-    private float statusChange;
+    private double statusChange;
     private bool changed;
     private int count;
     private int mWaitForOldDevice;
@@ -39,7 +39,7 @@ public sealed class OruBluetoothDAO : IBluetoothTransport
     private string firmwareRevision = NOREVISION;
     private string hardwareRevision = NOREVISION;
     private byte batteryLevel = NOBATTERY;
-    private float batteryLevelTime;
+    private double batteryLevelTime;
     private readonly float connectionTimeout = 30f;
     private bool mConnectedToOru2;
     private bool mConnectedToOruBlue;
@@ -98,7 +98,7 @@ public sealed class OruBluetoothDAO : IBluetoothTransport
 
     public void Update()
     {
-        float now = Clock.Time;
+        double now = Clock.Time;
         if (status == Status.Connecting && now > statusChange + connectionTimeout)
         {
             Log.Info($"Bluetooth: {deviceUDID} gave no usable characteristic within {connectionTimeout} s, starting over");

@@ -17,8 +17,8 @@ public sealed class OruData
 
     private const int SclSmoothLength = 15;
 
-    private readonly Queue<float> rawCoherences = Zeros(3);
-    private readonly Queue<float> averageCoherences = Zeros(5);
+    private readonly Queue<float> rawCoherences = Zeros<float>(3);
+    private readonly Queue<float> averageCoherences = Zeros<float>(5);
     private float hrvScore;
     private float totalCoherences;
     private int coherenceCount;
@@ -34,13 +34,15 @@ public sealed class OruData
     private float previousScl;
     private int difficulty = 25;
     private float currentElapsed;
-    private float lastPacketReceived = -20f;
-    private float lastTime;
-    private float lastHeartRateTime;
+    // Clock and beat-clock times are doubles: summed in single precision over hours, they lose the
+    // milliseconds that tell one beat from the next.
+    private double lastPacketReceived = -20;
+    private double lastTime;
+    private double lastHeartRateTime;
     private float lastSmoothedHeartRate;
-    private readonly Queue<float> heartRateSmoothBuffer = Zeros(2);
-    private readonly Queue<float> lastHeartRates = Zeros(3);
-    private readonly Queue<float> lastTimes = Zeros(3);
+    private readonly Queue<float> heartRateSmoothBuffer = Zeros<float>(2);
+    private readonly Queue<float> lastHeartRates = Zeros<float>(3);
+    private readonly Queue<double> lastTimes = Zeros<double>(3);
     private WhichWay whichWay = WhichWay.Up;
     private readonly float bufferForData = 10f;
     private readonly Queue<float> mLastHeartRates = new();
@@ -212,19 +214,19 @@ public sealed class OruData
 
         mLastHeartRates.Enqueue(packet.HB);
         lastPacketReceived = Clock.Time;
-        lastTime += packet.IN / 1000f;
+        lastTime += packet.IN / 1000.0;
         Push(lastTimes, lastTime);
         Push(lastHeartRates, smoothed);
 
         if (whichWay == WhichWay.Down && smoothed > lastSmoothedHeartRate)
         {
             whichWay = WhichWay.Up;
-            if (!TryFindTrough(out float troughTime))
+            if (!TryFindTrough(out double troughTime))
             {
                 return;
             }
 
-            currentHeartCycle = MathF.Abs(troughTime - lastHeartRateTime);
+            currentHeartCycle = (float)Math.Abs(troughTime - lastHeartRateTime);
             lastHeartRateTime = troughTime;
             ScoreHeartCycle();
         }
@@ -275,15 +277,18 @@ public sealed class OruData
     public float GetSteadyMin() => GetRelaxTarget();
 
     /// <summary>
-    /// The time of the trough through the last three beats. Equal beat times, or three points on a line, make
-    /// no parabola: such a beat measures no cycle.
+    /// The beat-clock time of the trough through the last three beats. The parabola is fitted on times taken
+    /// from the newest beat, which stay a few seconds however long the program has run, and its vertex is put
+    /// back onto that beat's time. Equal beat times, or three points on a line, make no parabola: such a beat
+    /// measures no cycle.
     /// </summary>
-    private bool TryFindTrough(out float troughTime)
+    private bool TryFindTrough(out double troughTime)
     {
-        (float t0, float t1, float t2) = Three(lastTimes);
+        (double t0, double t1, double t2) = Three(lastTimes);
         (float s0, float s1, float s2) = Three(lastHeartRates);
-        CalcParabolaVertex(t0, s0, t1, s1, t2, s2, out troughTime, out _);
-        return float.IsFinite(troughTime);
+        CalcParabolaVertex((float)(t0 - t2), s0, (float)(t1 - t2), s1, 0f, s2, out float vertex, out _);
+        troughTime = t2 + vertex;
+        return float.IsFinite(vertex);
     }
 
     /// <summary>Scores the current cycle against the preferred one: coherence, HRV and the running average.</summary>
@@ -310,31 +315,32 @@ public sealed class OruData
         coherenceCount++;
     }
 
-    private static Queue<float> Zeros(int length)
+    private static Queue<T> Zeros<T>(int length)
+        where T : struct
     {
-        var queue = new Queue<float>(length);
+        var queue = new Queue<T>(length);
         for (int i = 0; i < length; i++)
         {
-            queue.Enqueue(0f);
+            queue.Enqueue(default);
         }
 
         return queue;
     }
 
     /// <summary>Keeps a fixed-length queue's length: the oldest entry goes as the new one comes.</summary>
-    private static void Push(Queue<float> queue, float value)
+    private static void Push<T>(Queue<T> queue, T value)
     {
         queue.Dequeue();
         queue.Enqueue(value);
     }
 
-    private static (float Oldest, float Middle, float Newest) Three(Queue<float> queue)
+    private static (T Oldest, T Middle, T Newest) Three<T>(Queue<T> queue)
     {
-        Queue<float>.Enumerator e = queue.GetEnumerator();
+        Queue<T>.Enumerator e = queue.GetEnumerator();
         e.MoveNext();
-        float oldest = e.Current;
+        T oldest = e.Current;
         e.MoveNext();
-        float middle = e.Current;
+        T middle = e.Current;
         e.MoveNext();
         return (oldest, middle, e.Current);
     }

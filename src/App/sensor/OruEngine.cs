@@ -32,11 +32,11 @@ public sealed class OruEngine : Component
     private bool mUseORUPE;
     private bool mDeviceConnected;
     private int CurrentTestPacketIndex;
-    private float LastTestPacketSent;
+    private double LastTestPacketSent;
     private bool mDeviceChecked;
     private bool mConnectCalled;
     private bool mHasData;
-    private float mLastPacketTime;
+    private double mLastPacketTime;
     private bool mBluetoothConnectCalled;
     private readonly Queue<OruPEDataPacket> mHeartPacketsBuffer = new();
     private IBluetoothTransport? bluetooth;
@@ -235,7 +235,7 @@ public sealed class OruEngine : Component
 
     protected override void Update()
     {
-        float now = Clock.Time;
+        double now = Clock.Time;
         if (Test)
         {
             SendTestPacket(now);
@@ -251,7 +251,7 @@ public sealed class OruEngine : Component
         {
             OruPEDataPacket packet = mHeartPacketsBuffer.Dequeue();
             Process(packet);
-            mLastPacketTime = now + packet.IN / 1000f;
+            mLastPacketTime = now + packet.IN / 1000.0;
         }
     }
 
@@ -292,7 +292,7 @@ public sealed class OruEngine : Component
     private static bool UsesBluetooth() => Application.Platform.UsesBluetoothLE;
 
     /// <summary>The test source sends one beat a second, whatever its interval, and starts over at the end.</summary>
-    private void SendTestPacket(float now)
+    private void SendTestPacket(double now)
     {
         if (now > LastTestPacketSent + 1.0f && TestPackets.Count > 0)
         {

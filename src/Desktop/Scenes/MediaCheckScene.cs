@@ -28,7 +28,7 @@ public static class MediaCheckScene
     {
         private AudioPlayer? player;
         private VideoPlayer? video;
-        private float stepAt;
+        private double stepAt;
         private int step;
 
         protected override void Start()

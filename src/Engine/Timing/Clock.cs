@@ -3,7 +3,7 @@ namespace Serenel.Engine.Timing;
 /// <summary>The frame clock of the current host.</summary>
 public static class Clock
 {
-    public static float Time => EngineHost.RequireCurrent().Clock.Time;
+    public static double Time => EngineHost.RequireCurrent().Clock.Time;
 
     public static float DeltaTime => EngineHost.RequireCurrent().Clock.DeltaTime;
 

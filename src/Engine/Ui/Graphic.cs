@@ -14,7 +14,7 @@ public abstract class Graphic : Component, IAlphaTarget
     private Color color = Color.White;
     private Color tintFrom = Color.White;
     private Color tintTo = Color.White;
-    private float tintStart;
+    private double tintStart;
     private float tintDuration;
 
     public Color Color
@@ -42,7 +42,7 @@ public abstract class Graphic : Component, IAlphaTarget
                 return tintTo;
             }
 
-            float t = (Node.Host.Clock.Time - tintStart) / tintDuration;
+            float t = (float)((Node.Host.Clock.Time - tintStart) / tintDuration);
             return t >= 1 ? tintTo : Color.Lerp(tintFrom, tintTo, Math.Max(0, t));
         }
     }

@@ -85,10 +85,10 @@ public class OruBluetoothDAOTests
     {
         using var rig = new BluetoothRig(inRange: new SimulatedPeripheral(A, "Tovre ORU2") { HasBatteryService = false });
         Assert.True(rig.RunUntil(Status.Connecting));
-        float connectingSince = rig.Host.Clock.Time;
+        double connectingSince = rig.Host.Clock.Time;
 
         Assert.True(rig.RunUntil(() => rig.Central.Calls.Contains("DeInitialize"), 40));
-        float waited = rig.Host.Clock.Time - connectingSince;
+        double waited = rig.Host.Clock.Time - connectingSince;
         Assert.InRange(waited, 30, 30.1);
         Assert.False(rig.Engine.IsConnected());
         Assert.True(rig.RunUntil(Status.Connecting, 10));

@@ -210,6 +210,34 @@ public class OruDataTests
         Assert.True(float.IsFinite(data.HRV));
     }
 
+    [Fact]
+    public void ADayOfASteadyBreathMeasuresTheSameCycleAndCoherenceAtTheEndAsAtTheStart()
+    {
+        using var host = EngineHost.CreateHeadless();
+        // One ten-second breath: twelve beats whose rate falls and rises once; the intervals add up to 10 s.
+        int[] breath = [720, 760, 810, 870, 920, 950, 950, 920, 870, 810, 760, 660];
+        const int breathsPerDay = 24 * 60 * 6;
+
+        void Breathe(int times)
+        {
+            for (int n = 0; n < times; n++)
+            {
+                foreach (int interval in breath)
+                {
+                    Beat(MathF.Round(61440f / interval), interval);
+                }
+            }
+        }
+
+        Breathe(10);
+        (float Cycle, float Coherence) start = (data.CurrentHeartCycle, data.Coherence);
+        Breathe(breathsPerDay - 10);
+
+        Assert.Equal(10f, start.Cycle, 4);
+        Assert.Equal(start.Cycle, data.CurrentHeartCycle, 4);
+        Assert.Equal(start.Coherence, data.Coherence, 4);
+    }
+
     private void Beat(float rate, float interval = 1000f) =>
         data.ReceivePEDataPacket(new OruPEDataPacket(0, interval, rate));
 }

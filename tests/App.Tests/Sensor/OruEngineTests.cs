@@ -7,7 +7,7 @@ namespace Serenel.App.Tests.Sensor;
 
 public class OruEngineTests
 {
-    private readonly List<(float Interval, float HeartRate, float At)> beats = new();
+    private readonly List<(float Interval, float HeartRate, double At)> beats = new();
 
     [Fact]
     public void TheTestSourceSendsOneBeatASecondAndStartsOverAfterTheLast()
@@ -30,7 +30,7 @@ public class OruEngineTests
         Assert.Equal((895f, 67f), (beats[128].Interval, beats[128].HeartRate));
         for (int i = 1; i < beats.Count; i++)
         {
-            float gap = beats[i].At - beats[i - 1].At;
+            double gap = beats[i].At - beats[i - 1].At;
             Assert.InRange(gap, 1f, 1f + HostStepping.DefaultFrame + 1e-3f);
         }
 
@@ -59,7 +59,7 @@ public class OruEngineTests
         engine.ReceivedPEPackets([Packet(800), Packet(800), Packet(800)]);
         Assert.True(engine.IsConnected());
         host.Step(HostStepping.DefaultFrame);
-        float first = host.Clock.Time;
+        double first = host.Clock.Time;
         host.StepSeconds(2f);
 
         Assert.Equal(3, beats.Count);

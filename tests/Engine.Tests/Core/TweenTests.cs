@@ -123,7 +123,7 @@ public sealed class TweenTests
         var node = new SceneNode("fade");
         Faded faded = node.AddComponent<Faded>();
         Tweens.Alpha(node, 0, 2);
-        float firedAt = -1;
+        double firedAt = -1;
         Tweens.DelayedCall(1.5f, () => firedAt = host.Clock.Time);
 
         host.Step(0.5f);
@@ -131,7 +131,7 @@ public sealed class TweenTests
         host.StepFrames(3, 0.5f);
 
         Assert.Equal(0f, faded.Alpha);
-        Assert.Equal(1.5f, firedAt, 4);
+        Assert.Equal(1.5, firedAt, 4);
     }
 
     private sealed class Faded : Component, IAlphaTarget

@@ -21,7 +21,7 @@ public sealed class InputRouter
     private readonly List<SceneNode> chain = new();
     private SceneNode? selected;
     private SceneNode? lastClickTarget;
-    private float lastClickTime = float.NegativeInfinity;
+    private double lastClickTime = double.NegativeInfinity;
 
     internal InputRouter(UiSystem ui)
     {
@@ -187,7 +187,7 @@ public sealed class InputRouter
             target = FindHandler<IPointerClickHandler>(hit);
         }
 
-        float now = ui.Host.Clock.Time;
+        double now = ui.Host.Clock.Time;
         pointer.ClickCount = target == lastClickTarget && now - lastClickTime < DoubleClickSeconds ? pointer.ClickCount + 1 : 1;
         lastClickTarget = target;
         lastClickTime = now;

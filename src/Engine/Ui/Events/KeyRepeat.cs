@@ -19,7 +19,7 @@ public sealed class KeyRepeat
     /// <summary>This frame's presses followed by this frame's repeats.</summary>
     public IReadOnlyList<Key> Keys => frameKeys;
 
-    public void Update(InputState input, float now)
+    public void Update(InputState input, double now)
     {
         frameKeys.Clear();
         foreach (Key key in input.KeysPressed)
@@ -42,7 +42,7 @@ public sealed class KeyRepeat
             {
                 gone.Add(key);
             }
-            else if (!h.HostRepeats && Repeats(key) && now >= h.Next - 1e-4f)
+            else if (!h.HostRepeats && Repeats(key) && now >= h.Next - 1e-4)
             {
                 frameKeys.Add(key);
                 held[key] = h with { Next = Math.Max(h.Next + Interval, now) };
@@ -58,5 +58,5 @@ public sealed class KeyRepeat
     private static bool Repeats(Key key) =>
         key is Key.Backspace or Key.Delete or Key.Left or Key.Right or Key.Up or Key.Down;
 
-    private readonly record struct Held(float Next, bool HostRepeats);
+    private readonly record struct Held(double Next, bool HostRepeats);
 }

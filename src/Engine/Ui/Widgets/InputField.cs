@@ -22,7 +22,7 @@ public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IT
     private int anchor;
     private int drawStart;
     private bool focused;
-    private float blinkStart;
+    private double blinkStart;
     private Text? textComponent;
     private float shownWidth = float.NaN;
 
