@@ -6,7 +6,9 @@ namespace Serenel.App.app;
 /// <summary>
 /// Typed reads and writes of single keys in the save files of the data folder. Reads also move values that
 /// earlier versions kept in the preference store into the file, once: a text when the file exists without
-/// it, a number when the file does not exist yet. Absent values are none for texts and -1 for numbers.
+/// it, a number when the file does not exist yet; a value leaves the preferences only when the file on the
+/// disk holds it. Absent values are none for texts and -1 for numbers. A write that cannot reach the disk is
+/// logged by the store and kept in memory.
 /// </summary>
 public static class SaveStoreExtension
 {
@@ -19,21 +21,22 @@ public static class SaveStoreExtension
             return null;
         }
 
-        if (Store.Read(fileName, key) is { } stored)
+        if (Store.HasKey(fileName, key))
         {
-            string? text = Expect(stored, SaveValueKind.Text, key, fileName)?.AsText;
+            string? text = Store.Read(fileName, key, SaveValueKind.Text)?.AsText;
             return string.IsNullOrEmpty(text) ? null : text;
         }
 
         if (Preferences.Get(key)?.AsText is { } old)
         {
-            Preferences.DeleteKey(key);
-            if (old.Length > 0)
+            if (old.Length == 0)
             {
-                SaveString(key, old, fileName);
-                Log.Info($"Moved \"{key}\" from the preferences into {fileName}");
-                return old;
+                Preferences.DeleteKey(key);
+                return null;
             }
+
+            MoveFromPreferences(key, SaveValue.Of(old), fileName);
+            return old;
         }
 
         return null;
@@ -76,30 +79,32 @@ public static class SaveStoreExtension
 
         if (Store.FileExists(fileName))
         {
-            return Store.Read(fileName, key) is { } stored ? Expect(stored, kind, key, fileName) : null;
+            return Store.Read(fileName, key, kind);
         }
 
-        if (Preferences.Get(key) is { } old && Expect(old, kind, key, PreferenceStore.FileName) is { } value)
+        if (Preferences.Get(key) is not { } old)
         {
-            Preferences.DeleteKey(key);
-            Store.Write(fileName, key, value);
-            Log.Info($"Moved \"{key}\" from the preferences into {fileName}");
-            return value;
-        }
-
-        return null;
-    }
-
-    /// <summary>The value when it has the asked type (an integer serves as a float); otherwise none.</summary>
-    private static SaveValue? Expect(SaveValue value, SaveValueKind kind, string key, string where)
-    {
-        bool fits = value.Kind == kind || (kind == SaveValueKind.Float && value.Kind == SaveValueKind.Int);
-        if (!fits)
-        {
-            Log.Warning($"\"{key}\" in {where} holds a {value.Kind}, not a {kind}; read as absent");
             return null;
         }
 
-        return kind == SaveValueKind.Float ? SaveValue.Of(value.AsFloat!.Value) : value;
+        SaveValue? value = old.Kind == kind ? old : kind == SaveValueKind.Float && old.AsFloat is { } real ? SaveValue.Of(real) : null;
+        if (value is null)
+        {
+            Log.Warning($"\"{key}\" in {PreferenceStore.FileName} holds a {old.Kind}, not a {kind}; not moved into {fileName}");
+            return null;
+        }
+
+        MoveFromPreferences(key, value.Value, fileName);
+        return value;
+    }
+
+    /// <summary>The preference leaves the preference store only once the file on the disk holds it.</summary>
+    private static void MoveFromPreferences(string key, SaveValue value, string fileName)
+    {
+        if (Store.Write(fileName, key, value))
+        {
+            Preferences.DeleteKey(key);
+            Log.Info($"Moved \"{key}\" from the preferences into {fileName}");
+        }
     }
 }

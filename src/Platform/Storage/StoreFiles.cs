@@ -31,7 +31,8 @@ public static class StoreFiles
 
     /// <summary>
     /// Replaces <paramref name="path"/> by <paramref name="bytes"/>: written to a temporary file beside it,
-    /// flushed to the disk, then renamed over it, so the file is always the old or the new one.
+    /// flushed to the disk, then renamed over it, so the file is always the old or the new one. When any
+    /// step fails the temporary file is removed and the error goes on to the caller.
     /// </summary>
     public static void WriteAtomically(string path, ReadOnlySpan<byte> bytes)
     {
@@ -51,27 +52,80 @@ public static class StoreFiles
             options.UnixCreateMode = UserOnlyFile;
         }
 
-        using (var stream = new FileStream(temporary, options))
+        try
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
+            using (var stream = new FileStream(temporary, options))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
 
-        File.Move(temporary, path, overwrite: true);
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            TryDelete(temporary);
+            throw;
+        }
     }
 
-    /// <summary>Moves an unreadable file out of the way, keeping it for inspection, and says so in the log.</summary>
-    public static void SetAside(string path, string reason)
+    /// <summary>The errors a damaged, full or locked data folder gives.</summary>
+    public static bool IsFileError(Exception e) => e is IOException or UnauthorizedAccessException;
+
+    /// <summary>
+    /// Moves a file that cannot be decoded out of the way, keeping it for inspection, and says so in the log.
+    /// False when it could not be moved: it then stays where it is.
+    /// </summary>
+    public static bool SetAside(string path, string reason)
     {
         string aside = path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddTHHmmssfff", CultureInfo.InvariantCulture);
         try
         {
             File.Move(path, aside, overwrite: true);
             Log.Warning($"{path} could not be read ({reason}); moved to {aside}, its values are treated as absent");
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IsFileError(e))
         {
-            Log.Error($"{path} could not be read ({reason}) nor moved aside ({e.Message}); its values are treated as absent");
+            Log.Error($"{path} could not be read ({reason}) nor moved aside ({e.Message}); it is left as it is " +
+                "and its values are treated as absent");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Why <paramref name="folder"/> cannot hold the data, or null when a file can be made, written and
+    /// removed there.
+    /// </summary>
+    public static string? ProbeWritable(string folder)
+    {
+        if (File.Exists(folder))
+        {
+            return "it is a file, not a folder";
+        }
+
+        string probe = Path.Combine(folder, ".write-probe");
+        try
+        {
+            WriteAtomically(probe, "probe"u8);
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            return e.Message.TrimEnd('.');
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            // Left for the next write, which removes it before it starts.
         }
     }
 

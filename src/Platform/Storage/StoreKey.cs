@@ -47,6 +47,11 @@ public static class StoreKey
             File.Delete(pending);
             return LoadOrCreate(Path.GetDirectoryName(path)!);
         }
+        catch (Exception e) when (StoreFiles.IsFileError(e))
+        {
+            File.Delete(pending);
+            throw;
+        }
 
         Log.Info($"Made a new store key in {path}");
         return key;

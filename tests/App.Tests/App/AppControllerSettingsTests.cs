@@ -109,6 +109,8 @@ public sealed class AppControllerSettingsTests : IDisposable
         bytes[^1] ^= 0xFF;
         File.WriteAllBytes(path, bytes);
 
+        // The run after the damage: a running store keeps what it read and wrote.
+        controller = host.Restart();
         Assert.True(controller.IsFirstVisit());
         Assert.False(controller.KeepSignin());
         Assert.Equal(0.7f, controller.GetVolume());

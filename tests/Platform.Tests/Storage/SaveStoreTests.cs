@@ -104,13 +104,15 @@ public sealed class SaveStoreTests : IDisposable
                 break;
             case "other key":
                 System.IO.File.WriteAllBytes(folder.File(StoreKey.FileName), new byte[StoreKey.Length]);
-                store = new SaveStore(folder.Path);
                 break;
             default:
                 damaged = "someone_else_progress.txt";
                 System.IO.File.Move(path, folder.File(damaged));
                 break;
         }
+
+        // The next run opens the damaged file: a running store keeps what it read and wrote.
+        store = new SaveStore(folder.Path);
 
         Assert.False(store.FileExists(damaged));
         Assert.Null(store.Read(damaged, "volume"));
