@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Serenel.Engine.Diagnostics;
 using Serenel.Platform.Storage;
 
 namespace Serenel.App.app;
@@ -25,35 +24,55 @@ public static partial class AccountFile
     /// <summary>Whether <paramref name="localId"/> may name a file: 1 to 128 letters, digits, '_' or '-'.</summary>
     public static bool IsValidLocalId(string? localId) => localId is not null && LocalIdPattern().IsMatch(localId);
 
-    /// <summary>The id when it may name a file; otherwise a log line and none.</summary>
-    public static string? CheckLocalId(string? localId, string source)
+    /// <summary>
+    /// The account file of the user who signed in last, or none when nobody is remembered. A remembered
+    /// user who cannot be taken is none too, and <paramref name="notUsed"/> says what was passed over and why.
+    /// </summary>
+    public static string? LastUserFileName(out string? notUsed)
     {
-        if (string.IsNullOrEmpty(localId))
+        notUsed = null;
+        if (PreferenceStore.Instance.Get(LASTUSERSAVEFILENAME) is not { } last)
         {
             return null;
         }
 
-        if (IsValidLocalId(localId))
+        if (last.AsText is not { } id)
         {
-            return localId;
+            notUsed = $"the preference \"{LASTUSERSAVEFILENAME}\" holds a {last.Kind}, not a text";
+            return null;
         }
 
-        Log.Warning($"Local id from {source} refused as a file name: {localId.Length} characters, " +
-            "only letters, digits, '_' and '-' are taken, at most 128");
-        return null;
+        notUsed = Refusal(id, $"the preference \"{LASTUSERSAVEFILENAME}\"");
+        return notUsed is null && id.Length > 0 ? id + SAVEFILEXTENSION : null;
     }
 
-    /// <summary>The account file of the user who signed in last, or none when nobody is remembered.</summary>
-    public static string? LastUserFileName() =>
-        CheckLocalId(PreferenceStore.Instance.GetString(LASTUSERSAVEFILENAME), "the preference \"fileName\"") is { } id
-            ? id + SAVEFILEXTENSION
-            : null;
+    /// <summary>
+    /// The current user's local id from the account file; empty when nobody is remembered, and when the
+    /// remembered user cannot be taken, which <paramref name="notUsed"/> then explains.
+    /// </summary>
+    public static string CurrentLocalId(out string? notUsed)
+    {
+        if (LastUserFileName(out notUsed) is not { } account)
+        {
+            return "";
+        }
 
-    /// <summary>The current user's local id from the account file; empty when nobody is remembered.</summary>
-    public static string CurrentLocalId() =>
-        LastUserFileName() is { } account
-            ? CheckLocalId(SaveStoreExtension.GetSavedString(LOCALID, account), account) ?? ""
-            : "";
+        if (!SaveStore.Instance.FileExists(account))
+        {
+            notUsed = $"the account file {account} of the user who signed in last is missing or unreadable";
+            return "";
+        }
+
+        string? localId = SaveStoreExtension.GetSavedString(LOCALID, account);
+        notUsed = localId is null ? $"{account} holds no \"{LOCALID}\"" : Refusal(localId, account);
+        return notUsed is null ? localId! : "";
+    }
+
+    /// <summary>Why an id cannot name a file, without echoing it; null when it can (or is empty).</summary>
+    private static string? Refusal(string localId, string source) => localId.Length == 0 || IsValidLocalId(localId)
+        ? null
+        : $"the local id from {source} is refused as a file name: {localId.Length} characters, " +
+          "only letters, digits, '_' and '-' are taken, at most 128";
 
     [GeneratedRegex(@"\A[A-Za-z0-9_-]{1,128}\z", RegexOptions.CultureInvariant)]
     private static partial Regex LocalIdPattern();

@@ -5,15 +5,14 @@ using Serenel.Engine;
 using Serenel.Engine.Audio;
 using Serenel.Engine.Diagnostics;
 using Serenel.Engine.Nodes;
-using Serenel.Engine.Tweening;
 
 namespace Serenel.App.app;
 
 /// <summary>
-/// The application's one long-lived object: made in the first scene, kept across every scene, it holds the
-/// user's settings (each read or written in the current user's settings file at once), the journey
-/// progress, the page history for back navigation, the screen's shape class, the passing score of the
-/// current difficulty and the background music.
+/// The application's one long-lived object: made in the first scene, kept across every scene, it is the
+/// front of the user's settings and journey progress (<see cref="PlayerSettings"/>, each write on the disk at
+/// once), the page history for back navigation (<see cref="PageHistory"/>), the screen's shape class, the
+/// passing score of the current difficulty and the background music (<see cref="BackgroundMusic"/>).
 /// </summary>
 public sealed class AppController : Component
 {
@@ -35,11 +34,6 @@ public sealed class AppController : Component
     public const string SAMEORUONLY = "same_oru";
     public const string SAVEFILEXTENSION = "_progress.txt";
 
-    public const int MaxPageHistory = 5;
-
-    /// <summary>Seconds of every music fade.</summary>
-    public const float VolumeTransitionTime = 2;
-
     /// <summary>Coherence needed for a passed beat at difficulties 0 to 9; any other difficulty takes one half.</summary>
     private static readonly float[] PassingScores = [0.1f, 0.2f, 0.3f, 0.4f, 0.5f, 0.6f, 0.7f, 0.8f, 0.85f, 0.9f];
     private const float OtherPassingScore = 0.5f;
@@ -56,9 +50,7 @@ public sealed class AppController : Component
 
     public string introVideo = "";
     public List<string> difficultyStages = [];
-    public bool settingsBackClicked = true;
     public bool mHasMoreAudioSettings;
-    public string mLoadedPageName = "Start";
     public int mAppID = 11;
     public string mAppName = "Serenel";
     public string mTitleBannerAppName = "Serenel";
@@ -73,7 +65,6 @@ public sealed class AppController : Component
     public SCREENWIDTH mScreenRatio = SCREENWIDTH.NORMAL;
     public OruEngine? mORU;
     public AppModel? mAppModel;
-    public AudioClip? mBackgroundMusic;
 
     /// <summary>The shared theme every page builds from; the app model's colours and pictures are copied in at creation.</summary>
     public UIThemeModel? currentTheme;
@@ -82,7 +73,8 @@ public sealed class AppController : Component
     public bool oruTesting;
     public bool isTestingBackend;
 
-    private readonly List<string> mLastPageName = [];
+    private readonly PageHistory history = new();
+    private BackgroundMusic? music;
     private float mVolume = 1;
     private float mMusicVolume = DefaultVolume;
     private float mNarrationVolume = DefaultVolume;
@@ -91,11 +83,6 @@ public sealed class AppController : Component
     private (int First, int Last) mBreathingCycleRange = (5, 15);
     private List<int> mBreathingCycleValues = ValuesOf((5, 15));
     private int mDifficulty = 5;
-    private string? mSettingsLastPage;
-    private AudioPlayer? mBackgroundAudio;
-    private int mVolumeTweenID;
-    private bool mAnimatingBackgroundMusic;
-    private float mBackgroundMusicVolume = DefaultVolume;
     private bool mSingedIn;
 
     /// <summary>The controller of the running host (a service of it while it lives), or null.</summary>
@@ -105,6 +92,20 @@ public sealed class AppController : Component
 
     /// <summary>Set when the sign-in page hands over to the start scene: the intro comes next.</summary>
     public bool justLoggedIn { get; set; }
+
+    /// <summary>Arms the recording of the page before the settings page.</summary>
+    public bool settingsBackClicked
+    {
+        get => history.SettingsBackClicked;
+        set => history.SettingsBackClicked = value;
+    }
+
+    /// <summary>The scene most recently entered.</summary>
+    public string mLoadedPageName
+    {
+        get => history.LoadedPageName;
+        set => history.LoadedPageName = value;
+    }
 
     // Title configuration.
 
@@ -155,29 +156,28 @@ public sealed class AppController : Component
     // The settings file of the current user.
 
     /// <summary>The current user's local id followed by "_progress.txt"; "_progress.txt" alone when nobody is remembered.</summary>
-    public static string SettingsFileName() => AccountFile.CurrentLocalId() + SAVEFILEXTENSION;
+    public static string SettingsFileName() => Settings.FileName();
 
-    public void SavePlayerString(string key, string value) => SaveStoreExtension.SaveString(key, value, SettingsFileName());
+    public void SavePlayerString(string key, string value) => Settings.SaveString(key, value);
 
-    public void SavePlayerInt(string key, int value) => SaveStoreExtension.SaveInt(key, value, SettingsFileName());
+    public void SavePlayerInt(string key, int value) => Settings.SaveInt(key, value);
 
-    public void SavePlayerFloat(string key, float value) => SaveStoreExtension.SaveFloat(key, value, SettingsFileName());
+    public void SavePlayerFloat(string key, float value) => Settings.SaveFloat(key, value);
 
-    public string? GetSavedString(string key) => SaveStoreExtension.GetSavedString(key, SettingsFileName());
+    public string? GetSavedString(string key) => Settings.GetString(key);
 
-    public int GetSavedInt(string key) => SaveStoreExtension.GetSavedInt(key, SettingsFileName());
+    public int GetSavedInt(string key) => Settings.GetInt(key);
 
-    public float GetSavedFloat(string key) => SaveStoreExtension.GetSavedFloat(key, SettingsFileName());
+    public float GetSavedFloat(string key) => Settings.GetFloat(key);
 
-    public bool HasKey(string key) => SaveStoreExtension.HasKey(key, SettingsFileName());
+    public bool HasKey(string key) => Settings.HasKey(key);
 
     /// <summary>Removes what a sign-out forgets; progress, first visit and the remembered sensor stay.</summary>
     public static void ClearGameSavings()
     {
-        string file = SettingsFileName();
         foreach (string key in SignOutKeys)
         {
-            SaveStoreExtension.ClearPlayerKey(key, file);
+            Settings.Delete(key);
         }
     }
 
@@ -200,7 +200,7 @@ public sealed class AppController : Component
         SavePlayerFloat(VOLUME, volume);
         mVolume = volume;
         AudioOutput.MasterVolume = volume;
-        UpdateBgVolume(volume * mBackgroundMusicVolume);
+        Music.Follow(volume);
     }
 
     public float GetMusic()
@@ -346,7 +346,7 @@ public sealed class AppController : Component
 
     public bool HasBluetoothUDID() => HasKey(BLUETOOTHKEY);
 
-    public void ClearBluetoothUDID() => SaveStoreExtension.ClearPlayerKey(BLUETOOTHKEY, SettingsFileName());
+    public void ClearBluetoothUDID() => Settings.Delete(BLUETOOTHKEY);
 
     public bool OnlyUseSameoru() => GetSavedInt(SAMEORUONLY) == 1;
 
@@ -418,111 +418,31 @@ public sealed class AppController : Component
     // Scenes and pages.
 
     /// <summary>Records the scene about to load; the history keeps the last five.</summary>
-    public void UpdateSceneName(string nextSceneName)
-    {
-        mLoadedPageName = nextSceneName;
-        mLastPageName.Add(nextSceneName);
-        while (mLastPageName.Count > MaxPageHistory)
-        {
-            mLastPageName.RemoveAt(0);
-        }
-    }
+    public void UpdateSceneName(string nextSceneName) => history.Enter(nextSceneName);
 
     /// <summary>The page history, oldest first.</summary>
-    public IReadOnlyList<string> LastPageName() => mLastPageName;
+    public IReadOnlyList<string> LastPageName() => history.Pages;
 
     /// <summary>On the settings page's first entry, remembers the page it was opened from.</summary>
-    public void SaveSettingsLastPage()
-    {
-        if (!settingsBackClicked)
-        {
-            return;
-        }
+    public void SaveSettingsLastPage() => history.RememberSettingsLastPage();
 
-        if (mLastPageName.Count < 2)
-        {
-            Log.Warning("Settings page entered with no page before it");
-            return;
-        }
-
-        settingsBackClicked = false;
-        mSettingsLastPage = mLastPageName[^2];
-        Log.Info("mSettingsLastPage: " + mSettingsLastPage);
-    }
-
-    public string? GetSettingsLastPage() => mSettingsLastPage;
+    public string? GetSettingsLastPage() => history.SettingsLastPage;
 
     // Background music.
 
     /// <summary>Wants the music and fades it in, unless it already plays; a running fade-out turns round.</summary>
-    public void PlayBackgroundMusic()
-    {
-        mBackgroundAudio = Node.GetComponent<AudioPlayer>() ?? Node.AddComponent<AudioPlayer>();
-        if (mBackgroundMusic is null)
-        {
-            return;
-        }
+    public void PlayBackgroundMusic() => Music.Play();
 
-        if (mAnimatingBackgroundMusic)
-        {
-            // Turning a fade-out round: fade in again from where it has got to.
-            Tweens.Cancel(mVolumeTweenID);
-            mAnimatingBackgroundMusic = false;
-        }
-        else if (mBackgroundAudio.IsPlaying)
-        {
-            return;
-        }
-        else
-        {
-            mBackgroundAudio.Volume = 0;
-        }
-
-        mBackgroundAudio.Clip = mBackgroundMusic;
-        mBackgroundAudio.Loop = true;
-        FadeMusic(true);
-    }
-
-    public void StopBackgroundMusic() => FadeMusic(false);
+    public void StopBackgroundMusic() => Music.Fade(false);
 
     /// <summary>Fades the music in to its share of the volume setting, or out to silence and a stop.</summary>
-    public void FadeMusic(bool play)
-    {
-        Tweens.Cancel(mVolumeTweenID);
-        if (mBackgroundAudio is not { } player)
-        {
-            return;
-        }
+    public void FadeMusic(bool play) => Music.Fade(play);
 
-        if (play)
-        {
-            float target = mHasMoreAudioSettings ? GetMusic() : GetVolume();
-            mVolumeTweenID = Tweens.Value(player.Volume, target * mBackgroundMusicVolume, VolumeTransitionTime, UpdateBgVolume)
-                .OnComplete(BackgroundAudioAnimateComplete).Id;
-            player.Play();
-        }
-        else
-        {
-            mVolumeTweenID = Tweens.Value(player.Volume, 0, VolumeTransitionTime, UpdateBgVolume).OnComplete(StopPlaying).Id;
-            mAnimatingBackgroundMusic = true;
-        }
-    }
+    public void UpdateBgVolume(float v) => Music.SetPlayerVolume(v);
 
-    public void UpdateBgVolume(float v)
-    {
-        if (mBackgroundAudio is not null)
-        {
-            mBackgroundAudio.Volume = v;
-        }
-    }
+    public void StopPlaying() => Music.StopPlaying();
 
-    public void StopPlaying()
-    {
-        mBackgroundAudio?.Stop();
-        mAnimatingBackgroundMusic = false;
-    }
-
-    public void BackgroundAudioAnimateComplete() => mAnimatingBackgroundMusic = false;
+    public void BackgroundAudioAnimateComplete() => Music.FadeComplete();
 
     protected override void Start()
     {
@@ -611,9 +531,26 @@ public sealed class AppController : Component
         mTitleLineSpacing = model.TitleLineSpacing;
         mHasReset = model.HasReset;
         currentTheme?.CopyFrom(model);
-        mBackgroundMusic = model.backgroundMusic;
-        mBackgroundMusicVolume = model.backgroundMusicVolume;
+        Music.Clip = model.backgroundMusic;
+        Music.Share = model.backgroundMusicVolume;
         mBreathingCycleValues = ValuesOf(mBreathingCycleRange);
+    }
+
+    private static PlayerSettings Settings => PlayerSettings.Instance;
+
+    /// <summary>The music on this node, made on first use; it follows the music volume, or the volume when the title has no separate one.</summary>
+    private BackgroundMusic Music
+    {
+        get
+        {
+            if (music is null)
+            {
+                music = Node.GetComponent<BackgroundMusic>() ?? Node.AddComponent<BackgroundMusic>();
+                music.FollowedVolume = () => mHasMoreAudioSettings ? GetMusic() : GetVolume();
+            }
+
+            return music;
+        }
     }
 
     private static List<int> ValuesOf((int First, int Last) range) =>

@@ -13,7 +13,8 @@ public sealed class AccountFileTests : IDisposable
     [Fact]
     public void NobodyRememberedMeansTheSharedSettingsFile()
     {
-        Assert.Equal("", AccountFile.CurrentLocalId());
+        Assert.Equal("", AccountFile.CurrentLocalId(out string? notUsed));
+        Assert.Null(notUsed);
         Assert.Equal("_progress.txt", AppController.SettingsFileName());
 
         TestHost.SignIn("Xy9_-user");
@@ -30,7 +31,7 @@ public sealed class AccountFileTests : IDisposable
     public void ALocalIdThatCannotNameAFileIsRefused(string localId)
     {
         PreferenceStore.Instance.SetString(AccountFile.LASTUSERSAVEFILENAME, localId);
-        Assert.Equal("", AccountFile.CurrentLocalId());
+        Assert.Equal("_progress.txt", AppController.SettingsFileName());
         Assert.Contains(host.LogLines, l => l.Contains("refused as a file name"));
 
         // The same id inside a well-named account file is refused too.
