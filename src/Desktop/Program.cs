@@ -8,6 +8,7 @@ using Serenel.Engine.Raylib;
 using Serenel.Engine.Raylib.Audio;
 using Serenel.Engine.Raylib.Video;
 using Serenel.Engine.Timing;
+using Serenel.Platform.Storage;
 
 (DesktopOptions options, string? error) = DesktopOptions.Parse(args);
 if (error is not null)
@@ -39,7 +40,17 @@ if (options.Script is string scriptPath)
 
 string dataDir = options.ResolveDataDir();
 Log.MinimumLevel = options.LogLevel;
-Log.OpenFile(dataDir);
+if (StoreFiles.ProbeWritable(dataDir) is { } unwritable)
+{
+    // The program still runs: the stores keep their values in memory.
+    Console.Error.WriteLine($"Serenel can't write its data folder {dataDir} ({unwritable}). Settings and progress " +
+        "are kept for this run only and the log goes to the console. --data-dir DIR chooses another folder.");
+}
+else
+{
+    Log.OpenFile(dataDir);
+}
+
 AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error($"Unhandled: {e.ExceptionObject}");
 Log.Info($"Serenel starting, data in {dataDir}");
 
