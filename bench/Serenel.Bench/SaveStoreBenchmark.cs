@@ -3,8 +3,8 @@ using Serenel.Platform.Storage;
 
 namespace Serenel.Bench;
 
-/// <summary>One key of a settings file as full as the application makes it: every read opens the file, every
-/// write replaces it on the disk.</summary>
+/// <summary>One key of a settings file as full as the application makes it: reads come from the copy the store
+/// keeps, every write replaces the file on the disk.</summary>
 [MemoryDiagnoser]
 public class SaveStoreBenchmark
 {

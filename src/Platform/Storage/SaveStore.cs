@@ -161,11 +161,11 @@ public sealed class SaveStore
 
     private SaveFile Load(string fileName)
     {
-        string path = PathOf(fileName);
+        ArgumentNullException.ThrowIfNull(fileName);
         if (!files.TryGetValue(fileName, out SaveFile? file))
         {
             file = new SaveFile();
-            ReadFromDisk(fileName, path, file);
+            ReadFromDisk(fileName, PathOf(fileName), file);
             files[fileName] = file;
         }
 

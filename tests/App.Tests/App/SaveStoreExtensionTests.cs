@@ -68,6 +68,18 @@ public sealed class SaveStoreExtensionTests : IDisposable
     }
 
     [Fact]
+    public void AValueStaysInThePreferencesUntilTheFileOnTheDiskHoldsIt()
+    {
+        Preferences.SetInt("difficulty", 3);
+        Directory.CreateDirectory(SaveStore.Instance.PathOf(File));
+
+        Assert.Equal(3, SaveStoreExtension.GetSavedInt("difficulty", File));
+        Assert.Equal(3, SaveStoreExtension.GetSavedInt("difficulty", File));
+        Assert.Equal(3, Preferences.GetInt("difficulty"));
+        Assert.Contains(host.LogLines, l => l.Contains(File) && l.Contains("left as it is"));
+    }
+
+    [Fact]
     public void AValueOfAnotherTypeReadsAsAbsent()
     {
         SaveStoreExtension.SaveString("difficulty", "hard", File);
