@@ -26,7 +26,11 @@ public static class StoreKey
                 return key;
             }
 
-            StoreFiles.SetAside(path, $"a key of {key.Length} bytes");
+            if (!StoreFiles.SetAside(path, $"a key of {key.Length} bytes"))
+            {
+                // Left in its place it would stop every new key from being made, over and over.
+                throw new IOException($"{path} holds a key of {key.Length} bytes and cannot be moved aside");
+            }
         }
 
         return Create(path);
