@@ -16,7 +16,7 @@ internal sealed class FailedWrites(string what, string folder)
         if (!Failing)
         {
             Failing = true;
-            Log.Error($"{what} can't be written in {folder} ({e.Message.TrimEnd('.')}); changes are kept in memory and saved " +
+            Log.Error($"{what} can't be written in {folder} ({StoreFiles.Reason(e, folder)}); changes are kept in memory and saved " +
                 "once the folder can be written");
         }
     }

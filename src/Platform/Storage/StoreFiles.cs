@@ -72,6 +72,10 @@ public static class StoreFiles
     /// <summary>The errors a damaged, full or locked data folder gives.</summary>
     public static bool IsFileError(Exception e) => e is IOException or UnauthorizedAccessException;
 
+    /// <summary>Why a file error in <paramref name="folder"/> happened, in words for the log.</summary>
+    public static string Reason(Exception e, string folder) =>
+        File.Exists(folder) ? "it is a file, not a folder" : e.Message.TrimEnd('.');
+
     /// <summary>
     /// Moves a file that cannot be decoded out of the way, keeping it for inspection, and says so in the log.
     /// False when it could not be moved: it then stays where it is.
@@ -99,11 +103,6 @@ public static class StoreFiles
     /// </summary>
     public static string? ProbeWritable(string folder)
     {
-        if (File.Exists(folder))
-        {
-            return "it is a file, not a folder";
-        }
-
         string probe = Path.Combine(folder, ".write-probe");
         try
         {
@@ -113,7 +112,7 @@ public static class StoreFiles
         }
         catch (Exception e) when (IsFileError(e))
         {
-            return e.Message.TrimEnd('.');
+            return Reason(e, folder);
         }
     }
 
