@@ -13,7 +13,7 @@ public sealed class BridgeSensorLink : Component
     public const float RETRYSECONDS = 2f;
 
     private bool mConnected;
-    private float mRetryAt;
+    private double mRetryAt;
     private int count;
 
     protected override void Start() => TryConnect();

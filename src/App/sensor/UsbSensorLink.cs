@@ -12,7 +12,7 @@ public sealed class UsbSensorLink : Component
 {
     public const float RETRYSECONDS = 2f;
 
-    private float mRetryAt;
+    private double mRetryAt;
 
     protected override void Start()
     {
