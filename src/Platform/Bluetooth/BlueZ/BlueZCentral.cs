@@ -6,143 +6,86 @@ namespace Serenel.Platform.Bluetooth.BlueZ;
 
 /// <summary>
 /// The central of Linux desktops: the Bluetooth service (BlueZ) over the system D-Bus. Operations run in order
-/// on a background chain; what the service reports comes on the bus reader's thread; both reach the caller
-/// only through the main-thread queue. While initialised it watches the bus for the service starting and stopping,
-/// and reports both as the adapter switched on or off.
+/// on a background chain, which alone holds the bus connection; what the service reports comes on the bus reader's
+/// thread; both reach the caller only through the main-thread queue. While initialised it watches the bus for the
+/// service starting and stopping, and reports both as the adapter switched on or off.
 /// </summary>
+/// <remarks>
+/// The state is split between the radio (the service's objects and the adapter) and the session (what the caller
+/// asked for). Each guards itself with its own lock and calls no other part while holding it, so there is no
+/// lock order to keep: news from the bus is first taken by the radio, then handed to the session as a snapshot.
+/// </remarks>
 public sealed class BlueZCentral : IBleCentral, IDisposable
 {
-    private const string AbortByLocal = "le-connection-abort-by-local";
-
-    private static readonly MatchRule ServiceOwnerRule = new()
-    {
-        Type = MessageType.Signal,
-        Sender = "org.freedesktop.DBus",
-        Path = "/org/freedesktop/DBus",
-        Interface = "org.freedesktop.DBus",
-        Member = "NameOwnerChanged",
-        Arg0 = BlueZMessages.Service,
-    };
-
     private readonly string? busAddress;
     private readonly CentralDispatch dispatch;
-    private readonly object gate = new();
-    private readonly BlueZObjectTree tree = new();
-    private readonly Dictionary<string, DeviceLink> links = new(StringComparer.OrdinalIgnoreCase);
-    private readonly Dictionary<string, Subscription> subscriptions = new(StringComparer.Ordinal);
-    private DBusConnection? connection;
-    private IDisposable? signalWatch;
-    private IDisposable? serviceWatch;
-    private string? adapterPath;
-    private bool adapterPowered;
-    private bool discovering;
-    private ScanRequest? scan;
-    private Task chain = Task.CompletedTask;
+    private readonly OperationChain chain = new();
+    private readonly BlueZRadio radio;
+    private readonly BlueZSession session;
+
+    /// <summary>The open connection; read and replaced only by steps on the chain.</summary>
+    private BlueZBus? bus;
 
     /// <param name="busAddress">The bus to use; the system bus (which honours DBUS_SYSTEM_BUS_ADDRESS) when null.</param>
     public BlueZCentral(string? busAddress = null, MainThreadQueue? queue = null)
     {
         this.busAddress = busAddress;
         dispatch = new CentralDispatch(queue);
+        radio = new BlueZRadio(dispatch, on => AdapterPowerChanged?.Invoke(on));
+        session = new BlueZSession(dispatch);
     }
 
     public event Action<bool>? AdapterPowerChanged;
 
     public void Initialize(Action ready, Action<string> error)
     {
-        int session = ForgetSession();
-        Enqueue("initialising", async () =>
+        int stamp = session.End();
+        chain.Enqueue("initialising", async () =>
         {
             string? problem = await OpenAsync();
-            dispatch.Post(session, problem is null ? ready : () => error(problem));
+            dispatch.Post(stamp, problem is null ? ready : () => error(problem));
         });
     }
 
     public void StopScan()
     {
-        lock (gate)
-        {
-            scan = null;
-        }
-
-        Enqueue("stopping discovery", StopDiscoveryAsync);
+        session.StopScan();
+        chain.Enqueue("stopping discovery", StopDiscoveryAsync);
     }
 
     public void ScanForPeripheralsWithServices(IReadOnlyList<string> serviceUuids, Action<string, string> discovered)
     {
         string[] uuids = serviceUuids.Select(BleUuid.Full).ToArray();
-        lock (gate)
-        {
-            scan = new ScanRequest(uuids, discovered);
-            if (adapterPath is not null)
-            {
-                // Devices the service already knows give no new object when seen again.
-                foreach (string device in tree.Devices(adapterPath))
-                {
-                    ReportIfWanted(device);
-                }
-            }
-        }
 
-        Enqueue("starting discovery", async () =>
+        // The scan first: a device that changes meanwhile is then reported by its signal if not by the replay.
+        session.Scan(uuids, discovered);
+        session.Replay(radio.Devices());
+        chain.Enqueue("starting discovery", async () =>
         {
-            (DBusConnection c, string adapter) = Require();
-            await c.CallMethodAsync(BlueZMessages.SetDiscoveryFilter(c, adapter, uuids));
-            try
-            {
-                await c.CallMethodAsync(BlueZMessages.Call(c, adapter, BlueZObjectTree.Adapter, "StartDiscovery"));
-            }
-            catch (DBusErrorReplyException e) when (e.ErrorName.EndsWith(".InProgress", StringComparison.Ordinal))
-            {
-                // Already discovering for us: nothing to do.
-            }
-
-            lock (gate)
-            {
-                discovering = true;
-            }
+            (BlueZBus b, string adapter) = Require();
+            await b.StartDiscoveryAsync(adapter, uuids);
+            radio.DiscoveryStarted();
         });
     }
 
     public void ConnectToPeripheral(string address, Action<string, string, string> characteristic, Action<string> disconnected)
     {
-        lock (gate)
+        session.Link(address, characteristic, disconnected);
+        chain.Enqueue("connecting to " + address, async () =>
         {
-            links[address] = new DeviceLink(characteristic, disconnected);
-        }
-
-        Enqueue("connecting to " + address, async () =>
-        {
-            (DBusConnection c, string adapter) = Require();
-            string? device;
-            lock (gate)
+            (BlueZBus b, _) = Require();
+            if (radio.DeviceByAddress(address) is not { } device)
             {
-                device = tree.DeviceByAddress(adapter, address);
-                if (device is null)
-                {
-                    Log.Warning($"Bluetooth: {address} is not known to the Bluetooth service");
-                    return;
-                }
-
-                if (!links.TryGetValue(address, out DeviceLink? link))
-                {
-                    return;
-                }
-
-                link.DevicePath = device;
-                if (tree.Bool(device, BlueZObjectTree.Device, "ServicesResolved"))
-                {
-                    ReportCharacteristics(address, link);
-                    return;
-                }
+                Log.Warning($"Bluetooth: {address} is not known to the Bluetooth service");
+                return;
             }
 
-            await ConnectDeviceAsync(c, device, address);
-            lock (gate)
+            if (session.Resolve(address, device))
             {
-                if (links.TryGetValue(address, out DeviceLink? link) && tree.Bool(device, BlueZObjectTree.Device, "ServicesResolved"))
+                await b.ConnectDeviceAsync(device.Path, address);
+                if (radio.DeviceAt(device.Path) is { } connected)
                 {
-                    ReportCharacteristics(address, link);
+                    session.Resolve(address, connected);
                 }
             }
         });
@@ -157,14 +100,11 @@ public sealed class BlueZCentral : IBleCentral, IDisposable
             return;
         }
 
-        lock (gate)
-        {
-            subscriptions[path] = new Subscription(address, BleUuid.Full(characteristic), value);
-        }
+        session.Subscribe(path, address, BleUuid.Full(characteristic), value);
 
         // Asked even when the characteristic notifies already: the service notifies only while some program has
         // asked, so notifications that another program asked for may end at any time.
-        Enqueue("subscribing to " + characteristic, () => CallAsync(path, BlueZObjectTree.GattCharacteristic, "StartNotify"));
+        chain.Enqueue("subscribing to " + characteristic, () => CallAsync(path, BlueZObjectTree.GattCharacteristic, "StartNotify"));
     }
 
     public void ReadCharacteristic(string address, string service, string characteristic, Action<string, byte[]> value)
@@ -177,19 +117,18 @@ public sealed class BlueZCentral : IBleCentral, IDisposable
             return;
         }
 
-        int session = dispatch.Session;
-        Enqueue("reading " + characteristic, async () =>
+        int stamp = session.Stamp;
+        chain.Enqueue("reading " + characteristic, async () =>
         {
             byte[] bytes = Array.Empty<byte>();
             try
             {
-                (DBusConnection c, _) = Require();
-                bytes = await c.CallMethodAsync(BlueZMessages.ReadValue(c, path),
-                    (m, _) => m.GetBodyReader().ReadArrayOfByte(), null);
+                (BlueZBus b, _) = Require();
+                bytes = await b.ReadValueAsync(path);
             }
             finally
             {
-                dispatch.Post(session, () => value(full, bytes));
+                dispatch.Post(stamp, () => value(full, bytes));
             }
         });
     }
@@ -202,32 +141,23 @@ public sealed class BlueZCentral : IBleCentral, IDisposable
             return;
         }
 
-        lock (gate)
-        {
-            subscriptions.Remove(path);
-        }
-
-        Enqueue("unsubscribing from " + characteristic, () => CallAsync(path, BlueZObjectTree.GattCharacteristic, "StopNotify"));
+        session.Unsubscribe(path);
+        chain.Enqueue("unsubscribing from " + characteristic, () => CallAsync(path, BlueZObjectTree.GattCharacteristic, "StopNotify"));
     }
 
     public void DisconnectPeripheral(string address)
     {
-        string? device;
-        lock (gate)
-        {
-            device = Forget(address)?.DevicePath ?? (adapterPath is null ? null : tree.DeviceByAddress(adapterPath, address));
-        }
-
+        string? device = session.Unlink(address) ?? radio.DeviceByAddress(address)?.Path;
         if (device is not null)
         {
-            Enqueue("disconnecting " + address, () => CallAsync(device, BlueZObjectTree.Device, "Disconnect"));
+            chain.Enqueue("disconnecting " + address, () => CallAsync(device, BlueZObjectTree.Device, "Disconnect"));
         }
     }
 
     public void DeInitialize()
     {
-        ForgetSession();
-        Enqueue("shutting down", async () =>
+        session.End();
+        chain.Enqueue("shutting down", async () =>
         {
             await StopDiscoveryAsync();
             Close();
@@ -236,95 +166,37 @@ public sealed class BlueZCentral : IBleCentral, IDisposable
 
     public void Dispose() => DeInitialize();
 
-    /// <summary>
-    /// Nothing of the session before reaches the caller any more: no scan, no link, no subscription. Ended under
-    /// the lock, so a signal handled meanwhile posts either for the old session or not at all.
-    /// </summary>
-    /// <returns>The new session.</returns>
-    private int ForgetSession()
-    {
-        lock (gate)
-        {
-            dispatch.Invalidate();
-            scan = null;
-            links.Clear();
-            subscriptions.Clear();
-            return dispatch.Session;
-        }
-    }
-
-    private static async Task ConnectDeviceAsync(DBusConnection c, string device, string address)
-    {
-        for (int attempt = 1; ; attempt++)
-        {
-            try
-            {
-                await c.CallMethodAsync(BlueZMessages.Call(c, device, BlueZObjectTree.Device, "Connect"));
-                return;
-            }
-            catch (DBusErrorReplyException e) when (e.ErrorName.EndsWith(".AlreadyConnected", StringComparison.Ordinal)
-                || e.ErrorName.EndsWith(".InProgress", StringComparison.Ordinal))
-            {
-                return;
-            }
-            catch (DBusErrorReplyException e) when (attempt == 1 && e.ErrorMessage.Contains(AbortByLocal, StringComparison.Ordinal))
-            {
-                // A common transient failure of Bluetooth LE links: one more try.
-                Log.Info($"Bluetooth: connecting to {address} was aborted, trying once more");
-            }
-        }
-    }
-
     /// <returns>Null when the radio is ready, else the error text for the caller.</returns>
     private async Task<string?> OpenAsync()
     {
         Close();
-        var c = new DBusConnection(busAddress ?? DBusAddress.System ?? "unix:path=/var/run/dbus/system_bus_socket");
+        var b = new BlueZBus(busAddress);
         try
         {
-            await c.ConnectAsync();
+            await b.ConnectAsync();
         }
         catch (Exception e)
         {
-            c.Dispose();
+            b.Close();
             Log.Warning($"Bluetooth: system D-Bus not reached: {e.Message}");
             return BleErrors.NoBus;
         }
 
-        lock (gate)
-        {
-            connection = c;
-        }
-
+        bus = b;
+        radio.Attach(b);
+        session.Attach(b);
         try
         {
-            // Watched before the first look, so a service that starts meanwhile is not missed; the connection stays
-            // open without the service, so its start later reaches the caller as the adapter switched on.
-            IDisposable ownerWatch = await c.AddMatchAsync(ServiceOwnerRule, (m, _) => ReadOwnerChange(m),
-                (Notification<(string Old, string New)> n) =>
-                {
-                    if (n.HasValue)
-                    {
-                        OnServiceOwnerChanged(c, n.Value.Old, n.Value.New);
-                    }
-                }, false, ObserverFlags.None, null);
-            lock (gate)
+            // The connection stays open without the service, so its start later reaches the caller as the adapter
+            // switched on.
+            await b.WatchServiceAsync(OnServiceOwnerChanged);
+            if (await b.AttachAsync(OnSignal, OnBusEnded) is not { } objects)
             {
-                serviceWatch = ownerWatch;
+                Log.Info("Bluetooth: the Bluetooth service is not on the bus");
+                return BleErrors.NoService;
             }
 
-            Attachment? service = await AttachAsync(c);
-            lock (gate)
-            {
-                if (service is null)
-                {
-                    Log.Info("Bluetooth: the Bluetooth service is not on the bus");
-                    return BleErrors.NoService;
-                }
-
-                adapterPowered = Adopt(service);
-                return adapterPath is null ? BleErrors.NoAdapter : adapterPowered ? null : BleErrors.PoweredOff;
-            }
+            return radio.Adopt(objects, announce: false);
         }
         catch (Exception e)
         {
@@ -334,418 +206,101 @@ public sealed class BlueZCentral : IBleCentral, IDisposable
         }
     }
 
-    /// <summary>Listens to the Bluetooth service now on the bus and reads its objects.</summary>
-    /// <returns>Null when the service is not on the bus.</returns>
-    private async Task<Attachment?> AttachAsync(DBusConnection c)
-    {
-        // Bound to the service's present owner: a restarted service needs a new watch.
-        var rule = new MatchRule { Type = MessageType.Signal, Sender = BlueZMessages.Service };
-        IDisposable watch = await c.AddMatchAsync(rule, (m, _) => BlueZSignal.Read(m),
-            (Notification<BlueZSignal?> n) => OnSignal(c, n.IsCompletion ? n.CompletionReason : null, n.HasValue ? n.Value : null),
-            false, ObserverFlags.EmitOnConnectionClosed | ObserverFlags.EmitOnConnectionFailed, null);
-        try
-        {
-            Dictionary<string, Interfaces> objects = await c.CallMethodAsync(BlueZMessages.GetManagedObjects(c),
-                (m, _) =>
-                {
-                    Reader r = m.GetBodyReader();
-                    return BlueZObjectTree.ReadManagedObjects(ref r);
-                }, null);
-            return new Attachment(watch, objects);
-        }
-        catch (DBusErrorReplyException e) when (e.ErrorName.EndsWith(".ServiceUnknown", StringComparison.Ordinal)
-            || e.ErrorName.EndsWith(".NameHasNoOwner", StringComparison.Ordinal))
-        {
-            watch.Dispose();
-            return null;
-        }
-        catch
-        {
-            watch.Dispose();
-            throw;
-        }
-    }
-
-    /// <summary>Takes the service's signals and objects as the current ones; under the lock.</summary>
-    /// <returns>Whether the adapter is powered.</returns>
-    private bool Adopt(Attachment service)
-    {
-        signalWatch = service.Watch;
-        tree.Reset(service.Objects);
-        adapterPath = tree.FirstAdapter();
-        discovering = false;
-        bool powered = adapterPath is not null && tree.Bool(adapterPath, BlueZObjectTree.Adapter, "Powered");
-        Log.Info(adapterPath is null ? "Bluetooth: no adapter" : $"Bluetooth: adapter {adapterPath}, powered {powered}");
-        return powered;
-    }
-
     private void Close()
     {
-        DBusConnection? c;
-        IDisposable? watch;
-        IDisposable? ownerWatch;
-        lock (gate)
+        // Detached first, so that what the closing bus still delivers changes nothing.
+        radio.Detach();
+        session.Detach();
+        bus?.Close();
+        bus = null;
+    }
+
+    private async Task ReattachAsync(BlueZBus from)
+    {
+        if (from == bus && await from.AttachAsync(OnSignal, OnBusEnded) is { } objects)
         {
-            c = connection;
-            watch = signalWatch;
-            ownerWatch = serviceWatch;
-            connection = null;
-            signalWatch = null;
-            serviceWatch = null;
-            adapterPath = null;
-            adapterPowered = false;
-            discovering = false;
+            radio.Adopt(objects, announce: true);
+        }
+    }
+
+    private async Task StopDiscoveryAsync()
+    {
+        if (radio.EndDiscovery() is { } adapter && bus is not null)
+        {
+            await bus.StopDiscoveryAsync(adapter);
+        }
+    }
+
+    private async Task CallAsync(string path, string interfaceName, string member)
+    {
+        (BlueZBus b, _) = Require();
+        await b.CallAsync(path, interfaceName, member);
+    }
+
+    /// <summary>On the chain: the open bus and the adapter in use.</summary>
+    private (BlueZBus Bus, string Adapter) Require() =>
+        bus is not null && radio.AdapterPath is { } adapter
+            ? (bus, adapter)
+            : throw new InvalidOperationException("the radio is not initialised");
+
+    private string? CharacteristicPath(string address, string service, string characteristic)
+    {
+        string? device = session.DevicePath(address);
+        string? path = device is null ? null : radio.CharacteristicPath(device, service, characteristic);
+        if (path is null)
+        {
+            Log.Warning($"Bluetooth: {address} has no characteristic {characteristic} of service {service}");
         }
 
-        ownerWatch?.Dispose();
-        watch?.Dispose();
-        c?.Dispose();
+        return path;
     }
 
     /// <summary>
     /// The Bluetooth service left the bus, started, or was replaced. Leaving counts as the adapter switched off and
     /// loses every link; a new service is read afresh on the chain and reported switched on when its adapter is.
     /// </summary>
-    private void OnServiceOwnerChanged(DBusConnection from, string oldOwner, string newOwner)
+    private void OnServiceOwnerChanged(BlueZBus from, string oldOwner, string newOwner)
     {
-        lock (gate)
+        if (oldOwner.Length > 0)
         {
-            if (from != connection)
-            {
-                return;
-            }
+            Log.Info("Bluetooth: the Bluetooth service left the bus");
 
-            if (oldOwner.Length > 0)
-            {
-                Log.Info("Bluetooth: the Bluetooth service left the bus");
-                foreach (string address in links.Keys.ToArray())
-                {
-                    DropLink(address);
-                }
-
-                tree.Reset(new Dictionary<string, Interfaces>(StringComparer.Ordinal));
-                adapterPath = null;
-                SetPowered(false);
-                discovering = false;
-            }
+            // The links first, so the caller hears them lost before the adapter switched off.
+            session.DropLinks(from);
+            radio.ServiceLeft(from);
         }
 
         if (newOwner.Length > 0)
         {
             Log.Info("Bluetooth: the Bluetooth service is on the bus");
-            Enqueue("reading the Bluetooth service", () => ReattachAsync(from));
+            chain.Enqueue("reading the Bluetooth service", () => ReattachAsync(from));
         }
     }
 
-    private async Task ReattachAsync(DBusConnection c)
+    private void OnBusEnded(BlueZBus from, Exception reason)
     {
-        Attachment? service = await AttachAsync(c);
-        IDisposable? replaced;
-        lock (gate)
-        {
-            if (service is null || c != connection)
-            {
-                replaced = service?.Watch;
-            }
-            else
-            {
-                replaced = signalWatch;
-                SetPowered(Adopt(service));
-            }
-        }
-
-        replaced?.Dispose();
+        Log.Warning($"Bluetooth: the system D-Bus connection ended: {reason.Message}");
+        session.DropLinks(from);
     }
 
-    /// <returns>The name's former and new owner; empty when it had or has none.</returns>
-    private static (string Old, string New) ReadOwnerChange(Message message)
+    private void OnSignal(BlueZBus from, BlueZSignal signal)
     {
-        Reader reader = message.GetBodyReader();
-        reader.ReadString();
-        return (reader.ReadString(), reader.ReadString());
-    }
-
-    private async Task StopDiscoveryAsync()
-    {
-        DBusConnection? c;
-        string? adapter;
-        lock (gate)
+        BlueZDevice? device = radio.Apply(from, signal);
+        switch (signal.Member)
         {
-            if (!discovering)
-            {
-                return;
-            }
-
-            discovering = false;
-            c = connection;
-            adapter = adapterPath;
-        }
-
-        if (c is not null && adapter is not null)
-        {
-            try
-            {
-                await c.CallMethodAsync(BlueZMessages.Call(c, adapter, BlueZObjectTree.Adapter, "StopDiscovery"));
-            }
-            catch (DBusErrorReplyException e)
-            {
-                Log.Info($"Bluetooth: stopping discovery: {e.ErrorMessage}");
-            }
-        }
-    }
-
-    private async Task CallAsync(string path, string interfaceName, string member)
-    {
-        (DBusConnection c, _) = Require();
-        await c.CallMethodAsync(BlueZMessages.Call(c, path, interfaceName, member));
-    }
-
-    private (DBusConnection, string) Require()
-    {
-        lock (gate)
-        {
-            return connection is not null && adapterPath is not null
-                ? (connection, adapterPath)
-                : throw new InvalidOperationException("the radio is not initialised");
-        }
-    }
-
-    private string? CharacteristicPath(string address, string service, string characteristic)
-    {
-        lock (gate)
-        {
-            string? device = links.TryGetValue(address, out DeviceLink? link) ? link.DevicePath : null;
-            string? path = device is null ? null : tree.CharacteristicPath(device, service, characteristic);
-            if (path is null)
-            {
-                Log.Warning($"Bluetooth: {address} has no characteristic {characteristic} of service {service}");
-            }
-
-            return path;
-        }
-    }
-
-    private void Enqueue(string what, Func<Task> step)
-    {
-        lock (gate)
-        {
-            chain = chain.ContinueWith(async _ =>
-            {
-                try
-                {
-                    await step();
-                }
-                catch (Exception e)
-                {
-                    Log.Warning($"Bluetooth: {what} failed: {(e is DBusErrorReplyException d ? d.ErrorMessage : e.Message)}");
-                }
-            }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default).Unwrap();
-        }
-    }
-
-    private void OnSignal(DBusConnection from, Exception? error, BlueZSignal? signal)
-    {
-        lock (gate)
-        {
-            if (from != connection)
-            {
-                return;
-            }
-
-            if (error is not null)
-            {
-                Log.Warning($"Bluetooth: the system D-Bus connection ended: {error.Message}");
-                foreach (string address in links.Keys.ToArray())
-                {
-                    DropLink(address);
-                }
-
-                return;
-            }
-
-            switch (signal?.Member)
-            {
-                case BlueZSignal.InterfacesAdded:
-                    tree.Add(signal.Path, signal.Added);
-                    OnObjectChanged(signal.Path);
-                    break;
-                case BlueZSignal.InterfacesRemoved:
-                    OnObjectRemoved(signal.Path, signal.Removed);
-                    break;
-                case BlueZSignal.PropertiesChanged:
-                    tree.Update(signal.Path, signal.Interface, signal.Changed, signal.Removed);
-                    OnPropertiesChanged(signal.Path, signal.Interface, signal.Changed);
-                    break;
-            }
-        }
-    }
-
-    private void OnObjectChanged(string path)
-    {
-        if (adapterPath is null && tree.Has(path, BlueZObjectTree.Adapter))
-        {
-            adapterPath = path;
-            SetPowered(tree.Bool(path, BlueZObjectTree.Adapter, "Powered"));
-        }
-        else if (tree.Has(path, BlueZObjectTree.Device))
-        {
-            ReportIfWanted(path);
-        }
-    }
-
-    private void OnObjectRemoved(string path, string[] interfaceNames)
-    {
-        if (interfaceNames.Contains(BlueZObjectTree.Device))
-        {
-            foreach ((string address, DeviceLink link) in links.ToArray())
-            {
-                if (link.DevicePath == path)
-                {
-                    DropLink(address);
-                }
-            }
-        }
-
-        tree.Remove(path, interfaceNames);
-        if (path == adapterPath && interfaceNames.Contains(BlueZObjectTree.Adapter))
-        {
-            adapterPath = null;
-            SetPowered(false);
-        }
-    }
-
-    private void OnPropertiesChanged(string path, string interfaceName, Dictionary<string, VariantValue> changed)
-    {
-        switch (interfaceName)
-        {
-            case BlueZObjectTree.Adapter when path == adapterPath && changed.ContainsKey("Powered"):
-                SetPowered(tree.Bool(path, interfaceName, "Powered"));
+            case BlueZSignal.InterfacesAdded when device is not null:
+                session.Seen(from, device);
                 break;
-            case BlueZObjectTree.Device:
-                foreach ((string address, DeviceLink link) in links.ToArray())
-                {
-                    if (link.DevicePath != path)
-                    {
-                        continue;
-                    }
-
-                    if (changed.ContainsKey("Connected") && !tree.Bool(path, interfaceName, "Connected"))
-                    {
-                        DropLink(address);
-                    }
-                    else if (tree.Bool(path, interfaceName, "ServicesResolved"))
-                    {
-                        ReportCharacteristics(address, link);
-                    }
-                }
-
-                ReportIfWanted(path);
+            case BlueZSignal.InterfacesRemoved when signal.Removed.Contains(BlueZObjectTree.Device):
+                session.Removed(from, signal.Path);
                 break;
-            case BlueZObjectTree.GattCharacteristic when subscriptions.TryGetValue(path, out Subscription? s)
-                && changed.TryGetValue("Value", out VariantValue v) && v is { Type: VariantValueType.Array, ItemType: VariantValueType.Byte }:
-                byte[] bytes = v.GetArray<byte>();
-                dispatch.Post(() => s.Value(s.Address, s.Characteristic, bytes));
+            case BlueZSignal.PropertiesChanged when device is not null:
+                session.Changed(from, device, signal.Changed.ContainsKey("Connected"));
+                break;
+            case BlueZSignal.PropertiesChanged when signal.Interface == BlueZObjectTree.GattCharacteristic
+                && signal.Changed.TryGetValue("Value", out VariantValue v) && v is { Type: VariantValueType.Array, ItemType: VariantValueType.Byte }:
+                session.Notified(from, signal.Path, v.GetArray<byte>());
                 break;
         }
     }
-
-    private void SetPowered(bool on)
-    {
-        if (on == adapterPowered)
-        {
-            return;
-        }
-
-        adapterPowered = on;
-        if (!on)
-        {
-            discovering = false;
-        }
-
-        Log.Info($"Bluetooth: adapter switched {(on ? "on" : "off")}");
-        dispatch.PostAlways(() => AdapterPowerChanged?.Invoke(on));
-    }
-
-    /// <summary>
-    /// Reports a device to the running scan once, when it offers a wanted service and is present: heard
-    /// advertising (it has a signal strength) or connected. A remembered device out of reach is not reported.
-    /// </summary>
-    private void ReportIfWanted(string devicePath)
-    {
-        if (scan is not { } s || adapterPath is null || !devicePath.StartsWith(adapterPath + "/", StringComparison.Ordinal))
-        {
-            return;
-        }
-
-        string? address = tree.Text(devicePath, BlueZObjectTree.Device, "Address");
-        bool wanted = tree.Texts(devicePath, BlueZObjectTree.Device, "UUIDs").Any(u => s.Uuids.Contains(BleUuid.Full(u)));
-        bool present = tree.Has(devicePath, BlueZObjectTree.Device, "RSSI")
-            || tree.Bool(devicePath, BlueZObjectTree.Device, "Connected");
-        if (address is not null && wanted && present && s.Reported.Add(address))
-        {
-            string name = tree.Text(devicePath, BlueZObjectTree.Device, "Name") ?? "";
-            dispatch.Post(() => s.Discovered(address, name));
-        }
-    }
-
-    private void ReportCharacteristics(string address, DeviceLink link)
-    {
-        if (link.Reported || link.DevicePath is null)
-        {
-            return;
-        }
-
-        link.Reported = true;
-        foreach ((_, string service, string characteristic) in tree.Characteristics(link.DevicePath))
-        {
-            dispatch.Post(() => link.Characteristic(address, service, characteristic));
-        }
-    }
-
-    private void DropLink(string address)
-    {
-        if (Forget(address) is { } link)
-        {
-            Log.Info($"Bluetooth: link to {address} lost");
-            dispatch.Post(() => link.Disconnected(address));
-        }
-    }
-
-    private DeviceLink? Forget(string address)
-    {
-        if (!links.Remove(address, out DeviceLink? link))
-        {
-            return null;
-        }
-
-        foreach ((string path, Subscription s) in subscriptions.ToArray())
-        {
-            if (string.Equals(s.Address, address, StringComparison.OrdinalIgnoreCase))
-            {
-                subscriptions.Remove(path);
-            }
-        }
-
-        return link;
-    }
-
-    private sealed record ScanRequest(string[] Uuids, Action<string, string> Discovered)
-    {
-        public HashSet<string> Reported { get; } = new(StringComparer.OrdinalIgnoreCase);
-    }
-
-    private sealed class DeviceLink(Action<string, string, string> characteristic, Action<string> disconnected)
-    {
-        public Action<string, string, string> Characteristic { get; } = characteristic;
-
-        public Action<string> Disconnected { get; } = disconnected;
-
-        public string? DevicePath { get; set; }
-
-        public bool Reported { get; set; }
-    }
-
-    private sealed record Attachment(IDisposable Watch, Dictionary<string, Interfaces> Objects);
-
-    private sealed record Subscription(string Address, string Characteristic, Action<string, string, byte[]> Value);
 }

@@ -4,7 +4,7 @@ namespace Serenel.Platform.Bluetooth.BlueZ;
 
 /// <summary>
 /// The central's copy of the objects the Bluetooth service exports (adapters, devices, services,
-/// characteristics) with their properties, kept current from its signals. Not thread-safe: the central guards it.
+/// characteristics) with their properties, kept current from its signals. Not thread-safe: the radio guards it.
 /// </summary>
 internal sealed class BlueZObjectTree
 {
@@ -16,6 +16,8 @@ internal sealed class BlueZObjectTree
     private Dictionary<string, Interfaces> objects = new(StringComparer.Ordinal);
 
     public void Reset(Dictionary<string, Interfaces> managed) => objects = managed;
+
+    public void Clear() => objects = new Dictionary<string, Interfaces>(StringComparer.Ordinal);
 
     public void Add(string path, Interfaces interfaces)
     {
