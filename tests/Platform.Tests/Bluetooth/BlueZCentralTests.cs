@@ -118,6 +118,33 @@ public class BlueZCentralTests
     }
 
     [FactWithDBus]
+    public async Task NothingOfAnEndedSessionReachesTheNext()
+    {
+        using Session s = await Session.StartAsync();
+        var ended = new List<string>();
+        s.Initialize();
+        s.Central.ScanForPeripheralsWithServices(new[] { "180D" }, (_, _) => s.Events.Add("found"));
+        s.StepUntil(() => s.Events.Count == 2);
+        s.Central.StopScan();
+        s.Central.ConnectToPeripheral(Strap, (_, _, c) => s.Events.Add(BleUuid.ShortForm(c)!), _ => ended.Add("lost"));
+        s.StepUntil(() => s.Events.Count == 6);
+        s.Central.SubscribeCharacteristicWithDeviceAddress(Strap, "180D", "2A37", (_, _, _) => ended.Add("beat"));
+        s.StepUntil(() => s.BlueZ!.Notifying);
+
+        // Answered while the next session starts.
+        s.Central.ReadCharacteristic(Strap, "180F", "2A19", (_, _) => ended.Add("read"));
+        s.Initialize();
+        s.Central.ScanForPeripheralsWithServices(new[] { "180D" }, (_, _) => s.Events.Add("found again"));
+        s.BlueZ!.Notify(new byte[] { 0x10, 0x48, 0x80, 0x03 });
+        s.BlueZ.DropLink();
+        s.BlueZ.Advertise();
+        s.StepUntil(() => s.Events[^1] == "found again");
+
+        Assert.Empty(ended);
+        Assert.Equal(new[] { "ready", "found", "2a37", "2a19", "2a26", "2a27", "ready", "found again" }, s.Events);
+    }
+
+    [FactWithDBus]
     public async Task AnAdapterSwitchedOffIsReportedAndHeardSwitchingOnAndOffAgain()
     {
         using Session s = await Session.StartAsync(powered: false);
@@ -131,6 +158,24 @@ public class BlueZCentralTests
         s.StepUntil(() => s.Events.Count == 4);
 
         Assert.Equal(new[] { BleErrors.PoweredOff, "powered True", "ready", "powered False" }, s.Events);
+    }
+
+    [FactWithDBus]
+    public async Task AServiceThatStopsLosesTheLinkBeforeTheAdapterSwitchesOff()
+    {
+        using Session s = await Session.StartAsync();
+        s.Central.AdapterPowerChanged += on => s.Events.Add("powered " + on);
+        s.Initialize();
+        s.Central.ScanForPeripheralsWithServices(new[] { "180D" }, (_, _) => s.Events.Add("found"));
+        s.StepUntil(() => s.Events.Count == 2);
+        s.Central.StopScan();
+        s.Central.ConnectToPeripheral(Strap, (_, _, c) => s.Events.Add(BleUuid.ShortForm(c)!), _ => s.Events.Add("lost"));
+        s.StepUntil(() => s.Events.Count == 6);
+
+        s.BlueZ!.Dispose();
+        s.StepUntil(() => s.Events.Count == 8);
+
+        Assert.Equal(new[] { "lost", "powered False" }, s.Events.Skip(6));
     }
 
     [FactWithDBus]
