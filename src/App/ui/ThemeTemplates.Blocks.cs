@@ -174,12 +174,47 @@ public static partial class ThemeTemplates
     {
         node.Rect.SizeDelta = new Vector2(600, 44);
         DotWText item = node.AddComponent<DotWText>();
-        SceneNode dot = Child(node, "Dot", new Vector2(14, 14));
-        Pin(dot.Rect, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(14, 14));
-        item.dot = Fill(dot, theme.themeColor3, 7);
-        item.text = Label(Stretched(node, "Text", new Padding(40, 0, 0, 0)), theme.h1Font, "", ThemeLook.BodySize,
-            ThemeLook.Ink, Alignment.MiddleLeft);
+        SceneNode dot = Child(node, "Dot", new Vector2(30, 30));
+        Pin(dot.Rect, new Vector2(0, 1), new Vector2(0, 1), new Vector2(4, -7), new Vector2(30, 30));
+        item.circleImage = Fill(dot, theme.themeColor3, 15);
+        item.circleImage.HitTestTarget = false;
+        item.circleText = Label(Stretched(dot, "Number"), theme.titleFont, "", ThemeLook.CaptionSize, Color.White,
+            Alignment.MiddleCenter);
+        SceneNode column = Stretched(node, "Column", new Padding(48, 0, 0, 0));
+        VerticalLayoutGroup lines = column.AddComponent<VerticalLayoutGroup>();
+        lines.ChildControlWidth = true;
+        lines.ChildForceExpandWidth = true;
+        lines.ChildControlHeight = false;
+        lines.ChildForceExpandHeight = false;
+        lines.Spacing = 6;
+        SceneNode text = Child(column, "TextNImage", new Vector2(0, 44));
+        item.textNImageContainer = text.Rect;
+        item.contentText = Label(Stretched(text, "Text"), theme.h1Font, "", ThemeLook.BodySize, ThemeLook.Ink,
+            Alignment.MiddleLeft);
+        item.mainImage = Picture(Child(column, "Image", new Vector2(0, 120)), null, Color.White);
+        item.mainImage.Node.SetActive(false);
+        item.textButton = LinkButton(node, theme);
+        item.textButton.Node.SetActive(false);
     });
+
+    /// <summary>A line that is a link: its text in the theme colour, a chevron, and an underline as its third part.</summary>
+    private static ButtonTemplate LinkButton(SceneNode line, UIThemeModel theme)
+    {
+        SceneNode node = Stretched(line, "Link");
+        Fill(node, Color.Clear);
+        ButtonTemplate button = node.AddComponent<ButtonTemplate>();
+        button.mainText = Label(Stretched(node, "Text", new Padding(0, 40, 0, 0)), theme.h1Font, "", ThemeLook.BodySize,
+            theme.themeColor, Alignment.MiddleLeft);
+        button.TargetGraphic = button.mainText;
+        button.Colors = ThemeLook.FilledStates;
+        SceneNode chevron = Child(node, "Chevron", new Vector2(40, 40));
+        Pin(chevron.Rect, new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(40, 40));
+        Label(chevron, theme.h1Font, "›", 36, theme.themeColor, Alignment.MiddleCenter).HitTestTarget = false;
+        SceneNode underline = new("Underline", node);
+        Band(underline.Rect, 0, 2, 2, 0);
+        Fill(underline, theme.themeColor.WithAlpha(0.5f)).HitTestTarget = false;
+        return button;
+    }
 
     /// <summary>
     /// A text beside a picture: the picture in the left third, or in the right third when not

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Serenel.App.session;
 using Serenel.Engine.Nodes;
 using Serenel.Engine.Rendering;
 using Serenel.Engine.Ui;
@@ -110,26 +111,37 @@ public static partial class ThemeTemplates
             ThemeLook.BodySize + 2, Color.White, Alignment.MiddleLeft, FontStyle.Bold);
     });
 
-    /// <summary>The audio preview control of a card: a round play button inside a progress ring.</summary>
+    /// <summary>
+    /// The audio preview control of a card: a round play toggle inside a progress ring. The preview is on
+    /// while stopped, so the picture it shows when on, its <c>pause</c> part, is the play sign; the signs
+    /// hang from the top of the disc, leaving room below them for the word the preview adds.
+    /// </summary>
     public static Template PreviewButton(UIThemeModel theme) => new(nameof(theme.previewButtonTemplate), node =>
     {
         node.Rect.SizeDelta = new Vector2(84, 84);
+        PreviewButton preview = node.AddComponent<PreviewButton>();
         Fill(Stretched(node, "ring"), ThemeLook.Track(theme), sprite: theme.ring).HitTestTarget = false;
-        Image progress = Fill(Stretched(node, "progress"), theme.themeColor3, sprite: theme.ring);
-        progress.Type = ImageType.Filled;
-        progress.FillMethod = FillMethod.Radial360;
-        progress.FillAmount = 0.35f;
-        progress.HitTestTarget = false;
-        SceneNode face = Stretched(node, "bg", new Padding(13, 13, 13, 13));
-        Image disc = Fill(face, theme.themeColor, 29);
-        Button button = node.AddComponent<Button>();
-        button.TargetGraphic = disc;
-        button.Colors = ThemeLook.FilledStates;
-        SceneNode play = Proportional(face, "play", 0.24f);
-        Picture(play, theme.playIcon, Color.White);
-        SceneNode pause = Proportional(face, "pause", 0.32f);
+        preview.fillImage = Fill(Stretched(node, "progress"), theme.themeColor3, sprite: theme.ring);
+        preview.fillImage.Type = ImageType.Filled;
+        preview.fillImage.FillMethod = FillMethod.Radial360;
+        preview.fillImage.FillAmount = 0;
+        preview.fillImage.HitTestTarget = false;
+        Image rim = Fill(Stretched(node, "bg", new Padding(11, 11, 11, 11)), Color.White, 31);
+        preview.mainArea = Fill(Stretched(node, "mainArea", new Padding(13, 13, 13, 13)), theme.themeColor, 29);
+        preview.mainArea.HitTestTarget = false;
+        SceneNode play = Child(preview.mainArea.Node, "play", new Vector2(22, 22));
+        Pin(play.Rect, new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(2, -29), new Vector2(22, 22));
+        preview.pause = Picture(play, theme.playIcon, Color.White);
+        SceneNode pause = Child(preview.mainArea.Node, "pause", new Vector2(20, 20));
+        Pin(pause.Rect, new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(0, -29), new Vector2(20, 20));
         PauseBars(pause, Color.White);
+        preview.play = Fill(pause, Color.Clear);
+        preview.play.HitTestTarget = false;
         pause.SetActive(false);
+        preview.toggle = node.AddComponent<Toggle>();
+        preview.toggle.TargetGraphic = rim;
+        preview.toggle.Colors = ThemeLook.FilledStates;
+        preview.toggle.SetIsOnWithoutNotify(true);
     });
 
     /// <summary>The round arrow beside a carousel; mirrored for the other side.</summary>

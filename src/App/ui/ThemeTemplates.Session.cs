@@ -1,4 +1,5 @@
 using System.Numerics;
+using Serenel.App.session;
 using Serenel.Engine.Nodes;
 using Serenel.Engine.Rendering;
 using Serenel.Engine.Ui;
@@ -17,33 +18,41 @@ public static partial class ThemeTemplates
         WithSelections,
     }
 
-    /// <summary>The session's pause control: a round toggle, on while playing, showing pause or play.</summary>
+    /// <summary>
+    /// The session's pause control: a round toggle, on while playing, showing pause or play on its inner disc.
+    /// The rim takes the toggle's state colours.
+    /// </summary>
     public static Template PauseButton(UIThemeModel theme) => new(nameof(theme.pauseButtonTemplate), node =>
     {
         node.Rect.SizeDelta = new Vector2(60, 60);
-        SceneNode area = Stretched(node, "mainArea");
-        Image disc = Fill(area, theme.themeColor, 30);
-        SceneNode pause = Stretched(area, "pause", new Padding(19, 19, 18, 18));
+        PauseButton button = node.AddComponent<PauseButton>();
+        Image rim = Fill(Stretched(node, "bg"), Color.White, 30);
+        button.mainArea = Fill(Stretched(node, "mainArea", new Padding(4, 4, 4, 4)), theme.themeColor, 26);
+        button.mainArea.HitTestTarget = false;
+        SceneNode pause = Stretched(button.mainArea.Node, "pause", new Padding(15, 15, 14, 14));
         PauseBars(pause, Color.White);
-        SceneNode play = Stretched(area, "play", new Padding(20, 14, 16, 16));
-        Icon(play, theme, theme.playIcon, "▶", Color.White);
+        button.pause = Fill(pause, Color.Clear);
+        button.pause.HitTestTarget = false;
+        SceneNode play = Stretched(button.mainArea.Node, "play", new Padding(16, 10, 12, 12));
+        button.play = Icon(play, theme, theme.playIcon, "▶", Color.White);
         play.SetActive(false);
-        Toggle toggle = node.AddComponent<Toggle>();
-        toggle.TargetGraphic = disc;
-        toggle.Colors = ThemeLook.FilledStates;
-        toggle.SetIsOnWithoutNotify(true);
+        button.toggle = node.AddComponent<Toggle>();
+        button.toggle.TargetGraphic = rim;
+        button.toggle.Colors = theme.ThemeColorBlock(ThemeLook.FilledStates, theme.themeColor2, theme.themeColor3);
+        button.toggle.SetIsOnWithoutNotify(true);
     });
 
     /// <summary>The coherence ring: a track and a radial fill in the warm theme colour.</summary>
     public static Template RadiusProgress(UIThemeModel theme) => new(nameof(theme.radiusProgressTemplate), node =>
     {
         node.Rect.SizeDelta = new Vector2(50, 50);
+        RadiusProgress ring = node.AddComponent<RadiusProgress>();
         Fill(Stretched(node, "Track"), ThemeLook.Track(theme), sprite: theme.ring).HitTestTarget = false;
-        Image fill = Fill(Stretched(node, "Fill"), theme.themeColor3, sprite: theme.ring);
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Radial360;
-        fill.FillAmount = 0;
-        fill.HitTestTarget = false;
+        ring.foregruond = Fill(Stretched(node, "Fill"), theme.themeColor3, sprite: theme.ring);
+        ring.foregruond.Type = ImageType.Filled;
+        ring.foregruond.FillMethod = FillMethod.Radial360;
+        ring.foregruond.FillAmount = 0;
+        ring.foregruond.HitTestTarget = false;
     });
 
     /// <summary>The breathing pacer: a soft circle the pacer grows and shrinks, around the cue picture.</summary>
@@ -82,7 +91,8 @@ public static partial class ThemeTemplates
 
     /// <summary>
     /// A drawer of the session display: a panel in the drawer colour that slides up from the bar, with its
-    /// text, a picture for the kind with an icon and a row of choices for the kind with selections.
+    /// title and trainer, a picture for the kind with an icon and a centre part for the kind with
+    /// selections, and a tap area over it. The plain kind is the information drawer without a picture.
     /// </summary>
     public static Template Drawer(UIThemeModel theme, string name, DrawerKind kind) => new(name, node =>
     {
@@ -91,42 +101,47 @@ public static partial class ThemeTemplates
         node.Rect.Pivot = new Vector2(0.5f, 0);
         node.Rect.SizeDelta = new Vector2(0, 70);
         SceneNode panel = Stretched(node, "Panel");
-        Fill(panel, theme.hudDrawerColor, 10);
+        Image background = Fill(panel, theme.hudDrawerColor, 10);
+        SceneNode tap = Stretched(panel, "Tap Area");
+        Fill(tap, Color.Clear);
+        Button clickingArea = tap.AddComponent<Button>();
+        if (kind == DrawerKind.WithSelections)
+        {
+            HudDrawerWithSelection choice = node.AddComponent<HudDrawerWithSelection>();
+            choice.background = background;
+            choice.clickingArea = clickingArea;
+            choice.centerContainer = Stretched(panel, "Center").Rect;
+            return;
+        }
+
+        HudDrawerWithIcon drawer = node.AddComponent<HudDrawerWithIcon>();
+        drawer.background = background;
+        drawer.clickingArea = clickingArea;
         float left = 28;
         if (kind == DrawerKind.WithIcon)
         {
-            SceneNode icon = Child(panel, "Icon", new Vector2(48, 48));
-            Pin(icon.Rect, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(48, 48));
-            Fill(icon, theme.themeColor3, 24).HitTestTarget = false;
+            SceneNode icon = Child(panel, "Icon", new Vector2(54, 54));
+            Pin(icon.Rect, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(54, 54));
+            drawer.icon = Picture(icon, null, Color.White);
             left = 92;
         }
 
         SceneNode title = new("Title", panel);
-        title.Rect.AnchorMin = Vector2.Zero;
-        title.Rect.AnchorMax = new Vector2(kind == DrawerKind.WithSelections ? 0.4f : 1, 1);
+        title.Rect.AnchorMin = new Vector2(0, 0.45f);
+        title.Rect.AnchorMax = Vector2.One;
         title.Rect.OffsetMin = new Vector2(left, 0);
-        title.Rect.OffsetMax = new Vector2(-20, 0);
-        Label(title, theme.h1Font, "", ThemeLook.BodySize, ThemeLook.Ink, Alignment.MiddleLeft);
-        if (kind == DrawerKind.WithSelections)
-        {
-            SceneNode row = new("Selections", panel);
-            row.Rect.AnchorMin = new Vector2(0.4f, 0);
-            row.Rect.AnchorMax = new Vector2(1, 1);
-            row.Rect.OffsetMin = Vector2.Zero;
-            row.Rect.OffsetMax = new Vector2(-20, 0);
-            HorizontalLayoutGroup group = row.AddComponent<HorizontalLayoutGroup>();
-            group.Spacing = 12;
-            group.ChildAlignment = Alignment.MiddleLeft;
-            group.ChildControlWidth = false;
-            group.ChildControlHeight = false;
-            group.ChildForceExpandWidth = false;
-            group.ChildForceExpandHeight = false;
-            row.AddComponent<ToggleGroup>();
-        }
-
-        SceneNode tap = Stretched(panel, "Tap Area", new Padding(0, 200, 0, 0));
-        Fill(tap, Color.Clear);
-        tap.AddComponent<Button>();
+        title.Rect.OffsetMax = new Vector2(-20, -4);
+        drawer.titleText = Label(title, theme.h1Font, "", ThemeLook.BodySize, ThemeLook.Ink, Alignment.LowerLeft);
+        drawer.titleText.HitTestTarget = false;
+        SceneNode trainer = new("Trainer", panel);
+        trainer.Rect.AnchorMin = Vector2.Zero;
+        trainer.Rect.AnchorMax = new Vector2(1, 0.45f);
+        trainer.Rect.OffsetMin = new Vector2(left, 4);
+        trainer.Rect.OffsetMax = new Vector2(-20, 0);
+        drawer.trainerText = Label(trainer, theme.h1Font, "", ThemeLook.CaptionSize, ThemeLook.Muted, Alignment.UpperLeft);
+        drawer.trainerText.HitTestTarget = false;
+        // The tap area lies over the texts.
+        tap.SetAsLastSibling();
     });
 
     /// <summary>The live graph's frame: the heart-rate line over the coherence strip, each an image its graph draws into.</summary>

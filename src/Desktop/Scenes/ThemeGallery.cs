@@ -1,5 +1,6 @@
 using System.Numerics;
 using Serenel.App.app;
+using Serenel.App.session;
 using Serenel.App.ui;
 using Serenel.Engine.Nodes;
 using Serenel.Engine.Rendering;
@@ -133,8 +134,7 @@ public static class ThemeGallery
             foreach (string point in new[] { "sit upright and relax", "breathe with the circle" })
             {
                 DotWText? item = c.AddTemplateChildAndGetComponent<DotWText>(theme.dotWithText, "Point");
-                item!.text!.Content = point;
-                item.Rect.SizeDelta = new Vector2(0, 30);
+                item!.Init(theme, "", point, null, 30, 0, 30, false, false, false);
             }
 
             Done(c);
@@ -336,9 +336,9 @@ public static class ThemeGallery
             SceneNode chart = c.AddTemplateChild(ThemeTemplates.LineChart(theme, [18, 42, 30, 56, 46, 68, 60]), "Chart");
             chart.Rect.SizeDelta = new Vector2(0, 100);
             Grapher(c.AddTemplateChild(theme.oruGrapher, "Grapher"));
-            Drawer(c, theme.HudDrawer, "breathe with the circle");
-            Drawer(c, theme.HudDrawerWithIcon, "step 3 · ira bell");
-            Drawer(c, theme.HudDrawerWithSelections, "length");
+            Drawer(c, theme.HudDrawer, "breathe with the circle", null);
+            Drawer(c, theme.HudDrawerWithIcon, "step 3", theme.leafIcon);
+            Drawer(c, theme.HudDrawerWithSelections, "length", null);
             Done(c);
         }
 
@@ -394,17 +394,18 @@ public static class ThemeGallery
             return window;
         }
 
-        private void Drawer(SceneNode card, Template template, string title)
+        /// <summary>A drawer, out at once and staying out.</summary>
+        private void Drawer(SceneNode card, Template template, string title, Sprite? icon)
         {
             SceneNode drawer = card.AddTemplateChild(template, template.Name);
-            drawer.Find("Panel/Title")!.GetComponent<Text>()!.Content = title;
-            if (drawer.Find("Panel/Selections") is SceneNode choices)
+            switch (drawer.GetComponent<HudDrawer>())
             {
-                foreach (string length in new[] { "5", "10", "20" })
-                {
-                    TemplateUIObject.AddButton(choices, theme.simpleButtonTemplate, length, 18, Nothing, new Vector2(58, 34),
-                        Color.White);
-                }
+                case HudDrawerWithSelection choice:
+                    choice.Init(theme, null, title, 44, "START", 0, ["5 min", "10 min", "20 min"], false, false);
+                    break;
+                case HudDrawerWithIcon info:
+                    info.Init(theme, null, icon, title, icon is null ? "" : "ira bell", "", false, 44, 0, false);
+                    break;
             }
 
             drawer.Rect.SizeDelta = new Vector2(0, 44);
