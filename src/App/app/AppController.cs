@@ -64,6 +64,9 @@ public sealed class AppController : Component
     public float mTitleLineSpacing = 0.8f;
     public SCREENWIDTH mScreenRatio = SCREENWIDTH.NORMAL;
     public OruEngine? mORU;
+
+    /// <summary>The global loader, made at creation on a child node.</summary>
+    public OverAllLoader? mOverAllLoader;
     public AppModel? mAppModel;
 
     /// <summary>The shared theme every page builds from; the app model's colours and pictures are copied in at creation.</summary>
@@ -420,6 +423,12 @@ public sealed class AppController : Component
     /// <summary>Records the scene about to load; the history keeps the last five.</summary>
     public void UpdateSceneName(string nextSceneName) => history.Enter(nextSceneName);
 
+    /// <summary>
+    /// Records a back navigation to <paramref name="sceneName"/>: the page left goes from the history and the
+    /// page gone back to is last again, so a second back goes further back rather than returning.
+    /// </summary>
+    public void BackToSceneName(string sceneName) => history.Back(sceneName);
+
     /// <summary>The page history, oldest first.</summary>
     public IReadOnlyList<string> LastPageName() => history.Pages;
 
@@ -460,6 +469,8 @@ public sealed class AppController : Component
         Node.KeepAcrossScenes();
         currentTheme ??= UIThemeModel.Instance;
         ReadAppModel();
+        mOverAllLoader = new SceneNode("OverAllLoader", Node).AddComponent<OverAllLoader>();
+        mOverAllLoader.Init(currentTheme);
         // The saved volume holds for everything from the start, as it did when it was set.
         AudioOutput.MasterVolume = GetVolume();
         PlayBackgroundMusic();

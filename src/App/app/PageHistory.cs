@@ -34,6 +34,24 @@ public sealed class PageHistory
         }
     }
 
+    /// <summary>
+    /// Records a back navigation to <paramref name="sceneName"/>: the page left goes and the page gone back
+    /// to is last again, so a second back goes further back rather than returning.
+    /// </summary>
+    public void Back(string sceneName)
+    {
+        LoadedPageName = sceneName;
+        if (pages.Count > 0)
+        {
+            pages.RemoveAt(pages.Count - 1);
+        }
+
+        if (pages.Count == 0 || pages[^1] != sceneName)
+        {
+            pages.Add(sceneName);
+        }
+    }
+
     /// <summary>On the settings page's first entry, remembers the page it was opened from.</summary>
     public void RememberSettingsLastPage()
     {

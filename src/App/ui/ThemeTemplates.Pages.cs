@@ -66,21 +66,24 @@ public static partial class ThemeTemplates
             Fill(strip, ThemeLook.Alert, 3).HitTestTarget = false;
         }
 
+        WindowView view = node.AddComponent<WindowView>();
+        view.actualWindow = frame.Rect;
         SceneNode title = new("Title", frame);
         Band(title.Rect, 1, -10, WindowTitleHeight - 14, 24);
-        Text titleText = Label(title, theme.titleFont, "window", ThemeLook.HeadingSize,
+        view.title = Label(title, theme.titleFont, "window", ThemeLook.HeadingSize,
             kind == WindowKind.Alert ? ThemeLook.Alert : ThemeLook.Ink, Alignment.MiddleCenter);
-        titleText.HorizontalOverflow = HorizontalOverflow.Overflow;
+        view.title.HorizontalOverflow = HorizontalOverflow.Overflow;
         SceneNode rule = new("Rule", frame);
         Band(rule.Rect, 1, -WindowTitleHeight, 2, 32);
         Fill(rule, Color.White.WithAlpha(0.08f)).HitTestTarget = false;
         var inner = new Padding(24, 24, WindowTitleHeight + 14, 20);
         if (kind == WindowKind.Card)
         {
-            Fill(Stretched(frame, "Icon", inner), ThemeLook.Deep(theme), ThemeLook.FieldRadius).PreserveAspect = true;
+            view.icon = Fill(Stretched(frame, "Icon", inner), ThemeLook.Deep(theme), ThemeLook.FieldRadius);
+            view.icon.PreserveAspect = true;
         }
 
-        Stretched(frame, "Container", inner);
+        view.container = Stretched(frame, "Container", inner);
     });
 
     /// <summary>The error line of the sign-in pages: a quiet warm red, hidden until there is something to say.</summary>
@@ -90,28 +93,34 @@ public static partial class ThemeTemplates
         Label(node, theme.h1Font, "", ThemeLook.CaptionSize + 2, ThemeLook.Alert, Alignment.MiddleCenter);
     });
 
-    /// <summary>The loader: the theme's spinner picture above its line of text.</summary>
+    /// <summary>The loader: the theme's spinner picture, pulsing about its centre, above its line of text.</summary>
     public static Template Loader(UIThemeModel theme) => new(nameof(theme.loaderTemplate), node =>
     {
-        node.Rect.SizeDelta = new Vector2(300, 150);
-        SceneNode spinner = Child(node, "Image", new Vector2(90, 90));
-        Pin(spinner.Rect, new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(90, 90));
-        Picture(spinner, Sprite.Named("loaderImage"), theme.themeColor);
+        node.Rect.SizeDelta = new Vector2(300, 190);
+        LoaderUI loader = node.AddComponent<LoaderUI>();
+        SceneNode spinner = Child(node, "Image", new Vector2(128, 128));
+        Pin(spinner.Rect, new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(0, -64), new Vector2(128, 128));
+        loader.mainImage = Picture(spinner, Sprite.Named("loaderImage"), theme.themeColor);
         SceneNode text = new("Text", node);
         Band(text.Rect, 0, 0, 44);
-        Label(text, theme.h1Font, "loading...", ThemeLook.CaptionSize + 2, ThemeLook.Muted, Alignment.MiddleCenter);
+        loader.text = Label(text, theme.h1Font, LoaderUI.LOADING, ThemeLook.CaptionSize + 2, ThemeLook.Muted,
+            Alignment.MiddleCenter);
+        loader.text.HitTestTarget = false;
     });
 
     /// <summary>
     /// A full-screen page shown over another (settings, help): its own canvas above the page, the deep
     /// background, a header with the page's name, a back button and a scrolling column for the sections.
     /// </summary>
-    public static Template OverlayPage(UIThemeModel theme, string name, string heading) => new(name, node =>
+    public static Template OverlayPage<T>(UIThemeModel theme, string name, string heading) where T : PageTemplateView, new() =>
+        new(name, node =>
     {
         node.Rect.Stretch();
         Canvas canvas = node.AddComponent<Canvas>();
         canvas.OverrideSorting = true;
         canvas.SortOrder = 10;
+        T page = node.AddComponent<T>();
+        page.mainCanvas = canvas;
         Fill(Stretched(node, "bg"), ThemeLook.Deep(theme));
         SceneNode header = new("Header", node);
         Band(header.Rect, 1, 0, 130);
@@ -121,8 +130,9 @@ public static partial class ThemeTemplates
         Engine.Ui.Widgets.Button button = back.AddComponent<Engine.Ui.Widgets.Button>();
         button.TargetGraphic = disc;
         button.Colors = ThemeLook.FilledStates;
+        button.OnClick.AddListener(page.GoBack);
         Label(Stretched(back, "arrow", new Padding(0, 6, 0, 8)), theme.h1Font, "‹", 64, theme.themeColor2,
-            Alignment.MiddleCenter, FontStyle.Bold);
+            Alignment.MiddleCenter, FontStyle.Bold).HitTestTarget = false;
         SceneNode title = new("Title", header);
         Band(title.Rect, 0.5f, 0, 80, 200);
         Label(title, theme.titleFont, heading, ThemeLook.TitleSize, ThemeLook.Ink, Alignment.MiddleCenter);
@@ -130,11 +140,13 @@ public static partial class ThemeTemplates
         Stretched(body, "Sections");
     });
 
-    /// <summary>The full-screen video player, drawn over everything while a clip plays.</summary>
+    /// <summary>The full-screen video player, drawn over everything while a clip plays, with the skip button's picture.</summary>
     public static Template Movie(string name) => new(name, node =>
     {
         node.Rect.Stretch();
-        node.AddComponent<VideoPlayer>();
+        VideoPlayerUI player = node.AddComponent<VideoPlayerUI>();
+        player.mediaPlayer = node.AddComponent<VideoPlayer>();
+        player.image = Sprite.Named("skipButton");
     });
 
     /// <summary>A band from one edge of the banner to the ring (0 left, 1 right), level with the ring's centre.</summary>

@@ -1,4 +1,6 @@
 using Serenel.App.app;
+using Serenel.App.help;
+using Serenel.App.settings;
 using Serenel.Engine;
 using Serenel.Engine.Audio;
 using Serenel.Engine.Nodes;
@@ -17,6 +19,9 @@ public sealed class UIThemeModel
 {
     /// <summary>The light face of the titles, beside the system's regular face (Debian's fonts-dejavu-extra).</summary>
     public const string TitleFontName = "DejaVuSans-ExtraLight";
+
+    /// <summary>The corners of the rounded rectangle that stay whole when it is sliced.</summary>
+    private static readonly System.Numerics.Vector4 RoundedCorners = new(32, 32, 32, 32);
 
     public Template dotWithText;
     public Template textWImage;
@@ -152,7 +157,7 @@ public sealed class UIThemeModel
         errorBluetooth = Sprite.Named(nameof(errorBluetooth));
         errorWifi = Sprite.Named(nameof(errorWifi));
         errorHeartRate = Sprite.Named(nameof(errorHeartRate));
-        roundedRectangle = Sprite.Named(nameof(roundedRectangle));
+        roundedRectangle = Sprite.Named(nameof(roundedRectangle), RoundedCorners);
         lockIcon = Sprite.Named(nameof(lockIcon));
         gameIcon = Sprite.Named(nameof(gameIcon));
         oruSprite = Sprite.Named(nameof(oruSprite));
@@ -224,8 +229,8 @@ public sealed class UIThemeModel
         breathingTemplate = ThemeTemplates.Breathing(this);
         pieChartTemplate = ThemeTemplates.PieChart(this);
         loaderTemplate = ThemeTemplates.Loader(this);
-        settingsPageTemplate = ThemeTemplates.OverlayPage(this, nameof(settingsPageTemplate), "settings");
-        helpPageTemplate = ThemeTemplates.OverlayPage(this, nameof(helpPageTemplate), "help");
+        settingsPageTemplate = ThemeTemplates.OverlayPage<SettingsPage>(this, nameof(settingsPageTemplate), "settings");
+        helpPageTemplate = ThemeTemplates.OverlayPage<HelpSelectionView>(this, nameof(helpPageTemplate), "help");
         HudDrawer = ThemeTemplates.Drawer(this, nameof(HudDrawer), ThemeTemplates.DrawerKind.Plain);
         HudDrawerWithIcon = ThemeTemplates.Drawer(this, nameof(HudDrawerWithIcon), ThemeTemplates.DrawerKind.WithIcon);
         HudDrawerWithSelections = ThemeTemplates.Drawer(this, nameof(HudDrawerWithSelections), ThemeTemplates.DrawerKind.WithSelections);

@@ -1,3 +1,4 @@
+using Serenel.App.ui;
 using Serenel.Engine.SceneManagement;
 
 namespace Serenel.Desktop.Scenes;
@@ -10,5 +11,6 @@ public static class DesktopScenes
         scenes.Register(MediaCheckScene.Name, MediaCheckScene.Build);
         scenes.Register(GalleryScene.Name, GalleryScene.Build);
         scenes.Register(ThemeGallery.Name, ThemeGallery.Build);
+        scenes.Register(PageCheckScene.Name, PageCheckScene.Build);
     }
 }

@@ -1,0 +1,58 @@
+using Serenel.App.app;
+using Serenel.Engine.Diagnostics;
+using Serenel.Engine.Nodes;
+using Serenel.Platform.Storage;
+
+namespace Serenel.App.cloud;
+
+/// <summary>
+/// The backend client: the one object that speaks to the backend service for the signed-in user. Pages
+/// reach it through <see cref="instance"/> and skip their call when there is none. Here: the sign-out,
+/// which forgets the user on this device.
+/// </summary>
+public sealed class APIController : Component
+{
+    private static APIController? mInstance;
+
+    public static APIController? instance => mInstance;
+
+    /// <summary>Forgets the signed-in user: the settings a sign-out clears, the tokens, the account file and the last user.</summary>
+    public void Logout()
+    {
+        if (AppController.instance is AppController controller)
+        {
+            controller.SignedIn(false);
+            AppController.ClearGameSavings();
+        }
+
+        if (AccountFile.LastUserFileName(out _) is string account)
+        {
+            SaveStoreExtension.ClearPlayerKey(AccountFile.REFRESHTOKEN, account);
+            SaveStoreExtension.ClearPlayerKey(AccountFile.EMAIL, account);
+            SaveStore.Instance.DeleteFile(account);
+        }
+
+        PreferenceStore.Instance.DeleteKey(AccountFile.LASTUSERSAVEFILENAME);
+        Log.Info("Signed out");
+    }
+
+    protected override void Awake()
+    {
+        if (mInstance is not null && mInstance != this)
+        {
+            Log.Warning($"A second backend client on {Node.Path} removed itself");
+            Destroy();
+            return;
+        }
+
+        mInstance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (mInstance == this)
+        {
+            mInstance = null;
+        }
+    }
+}
