@@ -48,7 +48,7 @@ public class HudDrawerWithSelection : HudDrawer
     /// </summary>
     private static void LayOutInOneLine(ScrollbarWithStage slider)
     {
-        const float ValueWidth = 150;
+        const float ValueWidth = 110;
         if (slider.label is Text label)
         {
             RectTransform r = label.Rect;

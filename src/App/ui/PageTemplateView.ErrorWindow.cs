@@ -155,6 +155,7 @@ public partial class PageTemplateView
         mErrorGrid = mErrorPanel.Node.AddVerticalLayout(theme.verticalTableTemplate, Alignment.UpperCenter, Vector2.Zero,
             true, 10f, new Padding(16, 16, 16, 16))!;
         mErrorGrid.Node.Name = "image grid";
+        mErrorGrid.ChildForceExpandWidth = true;
         mErrorGrid.Rect.Stretch();
         mErrorBodyTxt = mErrorGrid.Node.AddText(theme.textTemplate, "", 22, theme.titleFont, new Vector2(100, 90),
             Color.White, Alignment.UpperCenter)!;

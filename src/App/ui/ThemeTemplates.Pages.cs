@@ -101,6 +101,7 @@ public static partial class ThemeTemplates
         SceneNode spinner = Child(node, "Image", new Vector2(128, 128));
         Pin(spinner.Rect, new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(0, -64), new Vector2(128, 128));
         loader.mainImage = Picture(spinner, Sprite.Named("loaderImage"), theme.themeColor);
+        spinner.Rect.Scale = new Vector2(0.5f, 0.5f);
         SceneNode text = new("Text", node);
         Band(text.Rect, 0, 0, 44);
         loader.text = Label(text, theme.h1Font, LoaderUI.LOADING, ThemeLook.CaptionSize + 2, ThemeLook.Muted,

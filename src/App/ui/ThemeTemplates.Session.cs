@@ -132,6 +132,7 @@ public static partial class ThemeTemplates
         title.Rect.OffsetMin = new Vector2(left, 0);
         title.Rect.OffsetMax = new Vector2(-20, -4);
         drawer.titleText = Label(title, theme.h1Font, "", ThemeLook.BodySize, ThemeLook.Ink, Alignment.LowerLeft);
+        drawer.titleText.VerticalOverflow = VerticalOverflow.Overflow;
         drawer.titleText.HitTestTarget = false;
         SceneNode trainer = new("Trainer", panel);
         trainer.Rect.AnchorMin = Vector2.Zero;
@@ -139,6 +140,7 @@ public static partial class ThemeTemplates
         trainer.Rect.OffsetMin = new Vector2(left, 4);
         trainer.Rect.OffsetMax = new Vector2(-20, 0);
         drawer.trainerText = Label(trainer, theme.h1Font, "", ThemeLook.CaptionSize, ThemeLook.Muted, Alignment.UpperLeft);
+        drawer.trainerText.VerticalOverflow = VerticalOverflow.Overflow;
         drawer.trainerText.HitTestTarget = false;
         // The tap area lies over the texts.
         tap.SetAsLastSibling();

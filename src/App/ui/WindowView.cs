@@ -71,6 +71,7 @@ public class WindowView : Component
             group = row;
         }
 
+        group.Node.Name = "Content";
         content.Rect.SizeDelta = keep;
         return group;
     }

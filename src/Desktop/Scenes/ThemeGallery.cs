@@ -109,13 +109,13 @@ public static class ThemeGallery
                 theme.playIcon, Color.White);
             TemplateUIObject.AddButtonWithIconMultiline(c, theme.multilineButtonTemplate, "journey",
                 "15 guided steps", 24, Nothing, new Vector2(0, 84), theme.leafIcon, ThemeLook.Ink);
-            Row(c, 68, 16, Alignment.MiddleCenter, r =>
+            Row(c, 84, 16, Alignment.MiddleCenter, r =>
             {
                 CircularButton? round = r.AddTemplateChildAndGetComponent<CircularButton>(theme.circularButtonTemplate);
                 round!.Init(theme);
                 round.icon!.Sprite = theme.helpIcon;
                 round.Rect.SizeDelta = new Vector2(64, 64);
-                r.AddTemplateChild(theme.previewButtonTemplate, "Preview").Rect.SizeDelta = new Vector2(64, 64);
+                r.AddTemplateChildAndGetComponent<PreviewButton>(theme.previewButtonTemplate)!.Init(theme);
                 r.AddTemplateChild(theme.pageArrowTemplate, "Arrow").Rect.SizeDelta = new Vector2(56, 56);
                 SceneNode icon = r.AddTemplateChild(theme.bannerIconTemplate, "Menu");
                 icon.Rect.SizeDelta = new Vector2(56, 56);
@@ -401,7 +401,10 @@ public static class ThemeGallery
             switch (drawer.GetComponent<HudDrawer>())
             {
                 case HudDrawerWithSelection choice:
-                    choice.Init(theme, null, title, 44, "START", 0, ["5 min", "10 min", "20 min"], false, false);
+                    // Too narrow here for the START button: the slider takes the room after its name.
+                    choice.Init(theme, null, title, 44, "", 0, ["5 min", "10 min", "20 min"], false, false);
+                    choice.centerContainer!.OffsetMin = new Vector2(90, 0);
+                    choice.centerContainer.OffsetMax = new Vector2(-16, 0);
                     break;
                 case HudDrawerWithIcon info:
                     info.Init(theme, null, icon, title, icon is null ? "" : "ira bell", "", false, 44, 0, false);

@@ -143,6 +143,39 @@ public sealed class WidgetTests : IDisposable
     public void TimesReadAsMinutesAndTwoDigitSeconds(float seconds, string shown) =>
         Assert.Equal(shown, StringFormater.FormateTimeToString(seconds));
 
+    [Theory]
+    [InlineData("Breathe slowly and let your shoulders drop.")]
+    [InlineData("file:///etc/passwd")]
+    public void AHelpLinkOpensOnlyAWebAddress(string text)
+    {
+        DotWText line = page.Root.AddTemplateChildAndGetComponent<DotWText>(page.Theme.dotWithText)!;
+        line.Init(page.Theme, "", text, null, 44, 0, 44, false, true, false);
+        var logged = new List<string>();
+        void Keep(Engine.Diagnostics.LogLevel level, string message) => logged.Add(message);
+        Engine.Diagnostics.Log.Written += Keep;
+        page.Step();
+
+        page.Host.Click(line.textButton!.Node);
+        Engine.Diagnostics.Log.Written -= Keep;
+
+        Assert.Equal(text, line.textButton.mainText!.Content);
+        Assert.Contains("Not opened in the browser: not an absolute http or https address", logged);
+    }
+
+    [Fact]
+    public void AHelpLineShowsItsNumberedDotOnlyWithANumber()
+    {
+        DotWText numbered = page.Root.AddTemplateChildAndGetComponent<DotWText>(page.Theme.dotWithText)!;
+        numbered.Init(page.Theme, "1", "Clip the sensor to your ear.", null, 60, 0, 44, true, false, false);
+        DotWText plain = page.Root.AddTemplateChildAndGetComponent<DotWText>(page.Theme.dotWithText)!;
+        plain.Init(page.Theme, "", "Sit upright.", null, 60, 0, 44, false, false, true);
+
+        Assert.Equal((true, Color.Grey, 24), (numbered.circleImage!.Node.ActiveSelf, numbered.circleImage.Color,
+            numbered.contentText!.FontSize));
+        Assert.Equal((false, 18, false), (plain.circleImage!.Node.ActiveSelf, plain.contentText!.FontSize,
+            plain.textButton!.Node.ActiveSelf));
+    }
+
     private ScrollbarWithStage Staged(IEnumerable<string> stages)
     {
         ScrollbarWithStage slider = page.Root.AddTemplateChildAndGetComponent<ScrollbarWithStage>(page.Theme.scrollerWithStageTemplate)!;
