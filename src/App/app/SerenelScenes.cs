@@ -11,5 +11,6 @@ public static class SerenelScenes
     public static void Register(SceneManager scenes)
     {
         scenes.Register(TitleScene.Name, TitleScene.Build);
+        scenes.Register(PageCheckScene.Name, PageCheckScene.Build);
     }
 }

@@ -1,4 +1,5 @@
 using Serenel.App.app;
+using Serenel.Engine;
 using Serenel.Engine.Diagnostics;
 using Serenel.Engine.Nodes;
 using Serenel.Platform.Storage;
@@ -12,9 +13,8 @@ namespace Serenel.App.cloud;
 /// </summary>
 public sealed class APIController : Component
 {
-    private static APIController? mInstance;
-
-    public static APIController? instance => mInstance;
+    /// <summary>The host's backend client while it lives, or null.</summary>
+    public static APIController? instance => EngineHost.Current?.Services.Find<APIController>();
 
     /// <summary>Forgets the signed-in user: the settings a sign-out clears, the tokens, the account file and the last user.</summary>
     public void Logout()
@@ -38,21 +38,12 @@ public sealed class APIController : Component
 
     protected override void Awake()
     {
-        if (mInstance is not null && mInstance != this)
+        if (!Node.Host.Services.TryAdd(this))
         {
             Log.Warning($"A second backend client on {Node.Path} removed itself");
             Destroy();
-            return;
-        }
-
-        mInstance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (mInstance == this)
-        {
-            mInstance = null;
         }
     }
+
+    protected override void OnDestroy() => Node.Host.Services.Remove(this);
 }

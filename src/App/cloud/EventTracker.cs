@@ -1,3 +1,4 @@
+using Serenel.Engine;
 using Serenel.Engine.Diagnostics;
 using Serenel.Engine.Nodes;
 
@@ -10,9 +11,8 @@ namespace Serenel.App.cloud;
 /// </summary>
 public sealed class EventTracker : Component
 {
-    private static EventTracker? mInstance;
-
-    public static EventTracker? instance => mInstance;
+    /// <summary>The host's event tracker while it lives, or null.</summary>
+    public static EventTracker? instance => EngineHost.Current?.Services.Find<EventTracker>();
 
     public void TrackQuit(string location) => Track("quit_clicked", ("location", location));
 
@@ -20,23 +20,14 @@ public sealed class EventTracker : Component
 
     protected override void Awake()
     {
-        if (mInstance is not null && mInstance != this)
+        if (!Node.Host.Services.TryAdd(this))
         {
             Log.Warning($"A second event tracker on {Node.Path} removed itself");
             Destroy();
-            return;
-        }
-
-        mInstance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (mInstance == this)
-        {
-            mInstance = null;
         }
     }
+
+    protected override void OnDestroy() => Node.Host.Services.Remove(this);
 
     private static void Track(string name, params (string Key, string Value)[] parameters) =>
         Log.Info("Usage event " + name + string.Concat(parameters.Select(p => $" {p.Key}={p.Value}")));

@@ -1,3 +1,4 @@
+using Serenel.Engine;
 using Serenel.Engine.Nodes;
 using Serenel.Engine.Ui;
 
@@ -12,13 +13,12 @@ public class OverAllLoader : Component
     /// <summary>Above every page and its windows, below the full-screen video.</summary>
     public const int LoaderSortOrder = 99;
 
-    private static OverAllLoader? mInstance;
-
     protected LoaderUI? mLoader;
     protected UIThemeModel? mCurrentTheme;
     protected Canvas? mCanvas;
 
-    public static OverAllLoader? instance => mInstance;
+    /// <summary>The host's global loader once it has started, or null.</summary>
+    public static OverAllLoader? instance => EngineHost.Current?.Services.Find<OverAllLoader>();
 
     /// <summary>Keeps the theme and makes the loader's canvas, named "Loader".</summary>
     public void Init(UIThemeModel currentTheme)
@@ -58,17 +58,12 @@ public class OverAllLoader : Component
 
     public void HideLoader() => mLoader?.StopAnimation();
 
-    protected override void Start()
-    {
-        mInstance ??= this;
-    }
+    /// <summary>The first loader to start is the global one.</summary>
+    protected override void Start() => Node.Host.Services.TryAdd(this);
 
     protected override void OnDestroy()
     {
         mCanvas?.Node.Destroy();
-        if (mInstance == this)
-        {
-            mInstance = null;
-        }
+        Node.Host.Services.Remove(this);
     }
 }

@@ -39,9 +39,6 @@ public partial class PageTemplateView : Component
     /// <summary>Seconds of a fade before a scene change and after set-up.</summary>
     public const float FadeTime = 1;
 
-    /// <summary>The scene pages of the help catalogue, the settings, the game and the rest go to by name.</summary>
-    public const string HELPSCENE = "HelpSelection";
-
     public FadeOverlay? overlay;
     public UIThemeModel? currentTheme;
     public RectTransform? bg;
@@ -95,7 +92,7 @@ public partial class PageTemplateView : Component
 
     // Overridable operations, in slot order.
 
-    public virtual void Help() => LoadPage(HELPSCENE);
+    public virtual void Help() => LoadPage("HelpSelection");
 
     public virtual void ExitFromVRCheck()
     {
@@ -188,13 +185,7 @@ public partial class PageTemplateView : Component
     }
 
     /// <summary>Goes to <paramref name="sceneName"/> after the fade out, through the loader scene when <paramref name="useLoader"/>.</summary>
-    public virtual void LoadPage(string sceneName, bool useLoader)
-    {
-        mNextSceneName = sceneName;
-        mUseLoader = useLoader;
-        mGoingBack = false;
-        FadeOut();
-    }
+    public virtual void LoadPage(string sceneName, bool useLoader) => ChangeScene(sceneName, useLoader, back: false);
 
     /// <summary>Shows the settings page over this page; none when the theme's template has no settings page.</summary>
     public virtual SettingsPage? LoadSettingsOverlay()
@@ -271,10 +262,7 @@ public partial class PageTemplateView : Component
             return;
         }
 
-        mNextSceneName = target;
-        mUseLoader = false;
-        mGoingBack = true;
-        FadeOut();
+        ChangeScene(target, useLoader: false, back: true);
     }
 
     /// <summary>The error window hid: the page is undimmed.</summary>
@@ -288,13 +276,7 @@ public partial class PageTemplateView : Component
 
     // Navigation.
 
-    public void LoadPage(string sceneName)
-    {
-        mNextSceneName = sceneName;
-        mUseLoader = false;
-        mGoingBack = false;
-        FadeOut();
-    }
+    public void LoadPage(string sceneName) => ChangeScene(sceneName, useLoader: false, back: false);
 
     public void GoToLogin() =>
         LoadPage(ScreenRatio is SCREENWIDTH.WIDE or SCREENWIDTH.ULTRAWIDE ? "MobileLogin" : "Login");
@@ -544,6 +526,15 @@ public partial class PageTemplateView : Component
 
         RemoveVideo();
         BeforeDestory();
+    }
+
+    /// <summary>Remembers the scene to go to and how, and fades out; <see cref="Faded"/> goes there.</summary>
+    private void ChangeScene(string sceneName, bool useLoader, bool back)
+    {
+        mNextSceneName = sceneName;
+        mUseLoader = useLoader;
+        mGoingBack = back;
+        FadeOut();
     }
 
     private static string? PreviousPage() =>

@@ -1,4 +1,3 @@
-using Serenel.App.ui;
 using Serenel.Engine.SceneManagement;
 
 namespace Serenel.Desktop.Scenes;
@@ -11,6 +10,5 @@ public static class DesktopScenes
         scenes.Register(MediaCheckScene.Name, MediaCheckScene.Build);
         scenes.Register(GalleryScene.Name, GalleryScene.Build);
         scenes.Register(ThemeGallery.Name, ThemeGallery.Build);
-        scenes.Register(PageCheckScene.Name, PageCheckScene.Build);
     }
 }
