@@ -1,5 +1,4 @@
 using Serenel.App.ui;
-using Serenel.Engine.Rendering;
 using Serenel.Engine.Tweening;
 using Serenel.Engine.Ui;
 

@@ -10,9 +10,7 @@ using Serenel.Engine.Rendering;
 using Serenel.Engine.SceneManagement;
 using Serenel.Engine.Tweening;
 using Serenel.Engine.Ui;
-using Serenel.Engine.Ui.Layout;
 using Serenel.Engine.Ui.Widgets;
-using Serenel.Engine.Video;
 
 namespace Serenel.App.ui;
 
