@@ -1,4 +1,5 @@
 using System.Globalization;
+using Serenel.App.cloud;
 using Serenel.App.sensor;
 using Serenel.App.ui;
 using Serenel.Engine;
@@ -392,7 +393,12 @@ public sealed class AppController : Component
 
         char[] steps = ProgressString.StepsOf(GetProgress()).ToCharArray();
         steps[indexOfProgress] = value;
-        SaveProgress(new string(steps));
+        string progress = new(steps);
+        SaveProgress(progress);
+        if (EnableSync())
+        {
+            APIController.instance?.SavePrefs(index, index1, index2, index3, progress);
+        }
     }
 
     public void ResetProgress()
@@ -404,6 +410,13 @@ public sealed class AppController : Component
         SetProgressIndex2(SaveStoreExtension.Absent);
         SetProgressIndex3(SaveStoreExtension.Absent);
         SaveProgress(ProgressString.Reset);
+        if (EnableSync())
+        {
+            APIController.instance?.SavePrefs(SaveStoreExtension.Absent, SaveStoreExtension.Absent, SaveStoreExtension.Absent,
+                SaveStoreExtension.Absent, ProgressString.Reset);
+        }
+
+        APIController.instance?.ResetGameModel();
     }
 
     /// <summary>True when the saved position under <paramref name="key"/> is at least the remote one; otherwise the remote one is saved.</summary>

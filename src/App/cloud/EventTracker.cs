@@ -1,34 +1,76 @@
 using Serenel.Engine;
 using Serenel.Engine.Diagnostics;
 using Serenel.Engine.Nodes;
+using Serenel.Platform.Analytics;
+using Serenel.Platform.Http;
 
 namespace Serenel.App.cloud;
 
 /// <summary>
-/// The usage event tracker: named events with their parameters. Pages reach it through
-/// <see cref="instance"/> and skip the event when there is none. Here: the events of the page framework,
-/// written to the log.
+/// Sends the handful of usage events: a sign-in, a quit with where it happened, a help button, and a
+/// completed journey step with its heart data and settings. They are kept in the data folder and posted to
+/// the usage events' address when one is configured. Nothing is returned or awaited.
 /// </summary>
 public sealed class EventTracker : Component
 {
-    /// <summary>The host's event tracker while it lives, or null.</summary>
-    public static EventTracker? instance => EngineHost.Current?.Services.Find<EventTracker>();
+    public const string LOGIN = "login_success";
+    public const string QUIT = "quit_clicked";
+    public const string LOCATION = "location";
+    public const string HELPSELECTED = "help_selected";
+    public const string STEPCOMPLETE = "step_completed";
+    public const string STEPNAME = "step_name";
+    public const string STEPBPM = "step_heart_rate";
+    public const string STEPCOHERANCE = "step_coherance";
+    public const string STEPDIFFICULTY = "step_difficulity";
+    public const string STEPBREATHING = "step_breathing_cycle";
 
-    public void TrackQuit(string location) => Track("quit_clicked", ("location", location));
+    private static EventTracker? mInstance;
 
-    public void TrackHelpClicked() => Track("help_selected");
+    /// <summary>Where the events go; made on the first event from the data folder and the configured address unless set.</summary>
+    public UsageEventLog? events;
+
+    public static EventTracker? instance => mInstance;
+
+    public void TrackLogin() => Send(LOGIN, []);
+
+    public void TrackQuit(string location) => Send(QUIT, [new(LOCATION, location)]);
+
+    public void TrackHelpClicked() => Send(HELPSELECTED, []);
+
+    public void TrackStepCompleted(string stepName, int averageHeartRate, int averageCoherance, int difficulity, int breathingCycle) =>
+        Send(STEPCOMPLETE,
+        [
+            new(STEPNAME, stepName), new(STEPBPM, averageHeartRate), new(STEPCOHERANCE, averageCoherance),
+            new(STEPDIFFICULTY, difficulity), new(STEPBREATHING, breathingCycle),
+        ]);
 
     protected override void Awake()
     {
-        if (!Node.Host.Services.TryAdd(this))
+        if (mInstance is { IsAlive: true } && mInstance != this)
         {
             Log.Warning($"A second event tracker on {Node.Path} removed itself");
+            Enabled = false;
             Destroy();
+            return;
+        }
+
+        mInstance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (mInstance == this)
+        {
+            mInstance = null;
         }
     }
 
-    protected override void OnDestroy() => Node.Host.Services.Remove(this);
-
-    private static void Track(string name, params (string Key, string Value)[] parameters) =>
-        Log.Info("Usage event " + name + string.Concat(parameters.Select(p => $" {p.Key}={p.Value}")));
+    private void Send(string name, IReadOnlyList<KeyValuePair<string, object>> parameters)
+    {
+        EngineHost host = EngineHost.RequireCurrent();
+        events ??= new UsageEventLog(host.DataFolder,
+            BackendAddresses.Configured?.AnalyticsUrl is { } address ? new Uri(address) : null, HttpService.Shared,
+            () => host.WallClock.UtcNow);
+        events.Record(name, parameters);
+    }
 }

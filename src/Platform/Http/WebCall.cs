@@ -7,5 +7,5 @@ namespace Serenel.Platform.Http;
 public sealed record WebCall(string Method, Uri Address, IReadOnlyList<KeyValuePair<string, string>> Headers, byte[]? Body)
 {
     /// <summary>The address as a log line may show it: scheme, host, port and path, never the query.</summary>
-    public string LoggedAddress => Address.GetLeftPart(UriPartial.Path);
+    public string LoggedAddress => Address.IsAbsoluteUri ? Address.GetLeftPart(UriPartial.Path) : Address.OriginalString.Split('?')[0];
 }

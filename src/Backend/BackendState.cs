@@ -1,0 +1,33 @@
+using Serenel.Backend.Security;
+using Serenel.Backend.Storage;
+
+namespace Serenel.Backend;
+
+/// <summary>What every endpoint shares: the store, the token signer, the API key and the settings.</summary>
+public sealed class BackendState(IBackendStore store, IdentityTokens tokens, string apiKey, BackendSettings settings)
+{
+    public IBackendStore Store { get; } = store;
+
+    public IdentityTokens Tokens { get; } = tokens;
+
+    public BackendSettings Settings { get; } = settings;
+
+    public DateTimeOffset Now => Settings.Time.GetUtcNow();
+
+    public string LifetimeText => ((long)Settings.TokenLifetime.TotalSeconds).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Whether the "key" of the query is the service's API key.</summary>
+    public bool KeyFits(HttpRequest request) =>
+        request.Query["key"] is { Count: 1 } given && Secrets.SameText(given[0] ?? "", apiKey);
+
+    /// <summary>A new identity token and a new single-use refresh token for the user.</summary>
+    public async Task<(string IdToken, string RefreshToken)> IssueAsync(UserRecord user)
+    {
+        DateTimeOffset now = Now;
+        string refresh = Secrets.NewRefreshToken();
+        await Store.AddRefreshTokenAsync(Secrets.HashOf(refresh), user.LocalId, now + Settings.RefreshLifetime, now);
+        return (Tokens.Issue(user.LocalId, user.TokenGeneration, now, Settings.TokenLifetime), refresh);
+    }
+
+    public static IResult BadKey() => Answers.BadRequest("API key not valid. Please pass a valid API key.");
+}
