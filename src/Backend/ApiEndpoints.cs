@@ -36,14 +36,14 @@ public static partial class ApiEndpoints
         string header = context.Request.Headers.Authorization.ToString();
         TokenClaims? claims = header.StartsWith("Bearer ", StringComparison.Ordinal) ? state.Tokens.Check(header[7..], state.Now) : null;
         UserRecord? user = claims is null ? null : await state.Store.FindUserAsync(claims.sub);
+        if (user is { Disabled: true })
+        {
+            return Answers.Error(StatusCodes.Status401Unauthorized, "USER_DISABLED", Answers.AccessDenied);
+        }
+
         if (user is null || claims!.gen != user.TokenGeneration)
         {
             return Answers.Error(StatusCodes.Status401Unauthorized, "INVALID_ID_TOKEN", Answers.AccessDenied);
-        }
-
-        if (user.Disabled)
-        {
-            return Answers.Error(StatusCodes.Status401Unauthorized, "USER_DISABLED", Answers.AccessDenied);
         }
 
         if (localId is not null && localId != user.LocalId)

@@ -54,7 +54,9 @@ public sealed class BackendService : IAsyncDisposable
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
-            kestrel.Limits.MaxRequestBodySize = RequestBody.SessionLimit;
+            // Above every endpoint's own limit, so a body refused with 413 is still read to its end and the
+            // client hears the answer instead of a broken connection.
+            kestrel.Limits.MaxRequestBodySize = 2L * RequestBody.SessionLimit;
         });
         builder.Logging.ClearProviders();
         if (settings.Embedded)
@@ -100,7 +102,7 @@ public sealed class BackendService : IAsyncDisposable
         }
         catch (Exception e) when (!context.Response.HasStarted)
         {
-            log($"Request {context.Request.Method} {context.Request.Path} failed: {e.GetType().Name}");
+            log($"Request {context.Request.Method} {context.Request.Path} failed: {e.GetType().Name}: {e.Message}");
             context.Response.Clear();
             await Answers.Error(StatusCodes.Status500InternalServerError, "INTERNAL").ExecuteAsync(context);
         }

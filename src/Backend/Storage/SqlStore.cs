@@ -10,6 +10,8 @@ namespace Serenel.Backend.Storage;
 /// </summary>
 public sealed class SqlStore : IBackendStore
 {
+    public const int DefaultPostgresPoolSize = 32;
+
     private const string UserColumns = "local_id, email, display_name, password_hash, disabled, token_generation";
 
     private readonly DbDataSource source;
@@ -59,6 +61,12 @@ public sealed class SqlStore : IBackendStore
     public static async Task<SqlStore> OpenPostgresAsync(string connectionString)
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        var given = new DbConnectionStringBuilder { ConnectionString = connectionString };
+        if (!given.Keys.Cast<string>().Any(key => key.Replace(" ", "", StringComparison.Ordinal).Contains("poolsize", StringComparison.OrdinalIgnoreCase)))
+        {
+            // A server's usual limit is 100 connections in all; leave room for other clients and processes.
+            builder.MaxPoolSize = DefaultPostgresPoolSize;
+        }
         var store = new SqlStore(NpgsqlDataSource.Create(builder), sqlite: false)
         {
             Description = $"PostgreSQL {builder.Database} on {builder.Host}",
