@@ -91,6 +91,7 @@ public sealed class UsageEventLog
     {
         try
         {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             var file = new FileInfo(path);
             if (file.Exists && file.Length + line.Length + 1 > MaxFileBytes)
             {
