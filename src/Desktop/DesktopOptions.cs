@@ -1,4 +1,5 @@
 using System.Globalization;
+using Serenel.App.cloud;
 using Serenel.Engine.Diagnostics;
 
 namespace Serenel.Desktop;
@@ -29,6 +30,9 @@ public sealed record DesktopOptions
     /// <summary>Runs with stand-ins for the sensor and the backend: nothing outside the program is needed.</summary>
     public bool Demo { get; init; }
 
+    /// <summary>The backend's base address given on the command line, if any.</summary>
+    public string? Backend { get; init; }
+
     /// <summary>The sensor link asked for on the command line, if any.</summary>
     public SensorLink? Sensor { get; init; }
 
@@ -38,7 +42,11 @@ public sealed record DesktopOptions
     public const string Usage = """
         Usage: serenel [options]
 
-          --demo                run without a sensor or network: simulated sensor, local stand-ins
+          --demo                run without a sensor or network: simulated sensor, and the stand-in
+                                backend inside the program (demo account demo@example.org, breathe-in)
+          --backend URL         the backend at URL: URL/identitytoolkit/v3/relyingparty/, URL/v1/token
+                                and URL/api/ (https, or http to this machine); the API key comes from
+                                SERENEL_API_KEY or backend.json in the data folder
           --sensor LINK         bluetooth (a Bluetooth LE heart-rate sensor, the default),
                                 simulated (a sensor simulated in the program; --demo's choice),
                                 usb (the sensor's USB receiver) or bridge (the bridge program
@@ -81,6 +89,14 @@ public sealed record DesktopOptions
                     break;
                 case "--demo":
                     options = options with { Demo = true };
+                    break;
+                case "--backend":
+                    if (Value() is not string backend || !BackendAddresses.IsFitAddress(backend))
+                    {
+                        return (options, "--backend needs an https address, or http to this machine");
+                    }
+
+                    options = options with { Backend = backend };
                     break;
                 case "--sensor":
                     if (Value() is not string link || !SensorLinks.TryParse(link, out SensorLink chosen))

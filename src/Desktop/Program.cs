@@ -1,4 +1,6 @@
+using System.Data.Common;
 using Serenel.App.app;
+using Serenel.App.cloud;
 using Serenel.App.sensor;
 using Serenel.Desktop;
 using Serenel.Desktop.Scenes;
@@ -54,6 +56,31 @@ else
 AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error($"Unhandled: {e.ExceptionObject}");
 Log.Info($"Serenel starting, data in {dataDir}");
 
+DemoBackend? demoBackend = null;
+try
+{
+    if (options.Demo && options.Backend is null)
+    {
+        demoBackend = DemoBackend.Start(dataDir);
+        BackendAddresses.Configured = demoBackend.Addresses;
+    }
+    else
+    {
+        BackendAddresses.Configured = BackendAddresses.Find(options.Backend, Environment.GetEnvironmentVariable, dataDir);
+    }
+}
+catch (FormatException e)
+{
+    Log.Error($"Backend not configured: {e.Message}");
+    return 2;
+}
+catch (Exception e) when (e is DbException or IOException or UnauthorizedAccessException)
+{
+    Log.Error($"Stand-in backend not started: {e.Message}");
+}
+
+Log.Info(BackendAddresses.Configured is { } backend ? $"Backend API at {backend.ApiUrl}" : "No backend configured");
+
 RaylibWindow window;
 try
 {
@@ -62,10 +89,12 @@ try
 catch (Exception e)
 {
     Log.Error($"No window: {e.Message}");
+    demoBackend?.Dispose();
     return 1;
 }
 
 using (window)
+using (demoBackend)
 {
     int exitCode;
     using (var host = new EngineHost(window.Renderer, window.Graphics, new SystemWallClock(), dataDir,
@@ -90,7 +119,11 @@ using (window)
         host.Scenes.Load(first);
         var automation = new FrameAutomation(options, window.Renderer, steps);
         window.BeforeFrame += automation.OnFrame;
-        window.Run(host);
+        using (new QuitOnSignals(host))
+        {
+            window.Run(host);
+        }
+
         exitCode = automation.ExitCode;
     }
 

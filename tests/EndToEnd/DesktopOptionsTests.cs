@@ -18,6 +18,14 @@ public sealed class DesktopOptionsTests
     }
 
     [Theory]
+    [InlineData("https://backend.example.org")]
+    [InlineData("http://127.0.0.1:5080")]
+    public void TakesABackendThatIsHttpsOrOnThisMachine(string url) =>
+        Assert.Equal(url, DesktopOptions.Parse(["--backend", url]).Options.Backend);
+
+    [Theory]
+    [InlineData("--backend", "http://backend.example.org")]
+    [InlineData("--backend", "backend.example.org")]
     [InlineData("--window", "big")]
     [InlineData("--window", "10x10")]
     [InlineData("--after-frames", "0")]

@@ -90,6 +90,8 @@ public static class DesktopProcess
             process.BeginErrorReadLine();
         }
 
+        public int Id => process.Id;
+
         public string Output
         {
             get
