@@ -57,16 +57,17 @@ AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error($"Unhandled: {
 Log.Info($"Serenel starting, data in {dataDir}");
 
 DemoBackend? demoBackend = null;
+BackendAddresses? addresses = null;
 try
 {
     if (options.Demo && options.Backend is null)
     {
         demoBackend = DemoBackend.Start(dataDir);
-        BackendAddresses.Configured = demoBackend.Addresses;
+        addresses = demoBackend.Addresses;
     }
     else
     {
-        BackendAddresses.Configured = BackendAddresses.Find(options.Backend, Environment.GetEnvironmentVariable, dataDir);
+        addresses = BackendAddresses.Find(options.Backend, Environment.GetEnvironmentVariable, dataDir);
     }
 }
 catch (FormatException e)
@@ -79,7 +80,7 @@ catch (Exception e) when (e is DbException or IOException or UnauthorizedAccessE
     Log.Error($"Stand-in backend not started: {e.Message}");
 }
 
-Log.Info(BackendAddresses.Configured is { } backend ? $"Backend API at {backend.ApiUrl}" : "No backend configured");
+Log.Info(addresses is not null ? $"Backend API at {addresses.ApiUrl}" : "No backend configured");
 
 RaylibWindow window;
 try
@@ -103,6 +104,11 @@ using (demoBackend)
         host.Audio = RaylibAudioDevice.Open();
         host.Video = new FfmpegVideoDecoder();
         host.Ui.Clipboard = new RaylibClipboard();
+        if (addresses is not null)
+        {
+            host.Services.Add(addresses);
+        }
+
         SensorLinks.Install(host, options.ChosenSensor, options.Demo);
         var inhibitor = new DisplaySleepInhibitor(window.X11WindowId);
         host.Platform.KeepDisplayAwakeChanged += inhibitor.Apply;

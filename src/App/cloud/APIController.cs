@@ -41,14 +41,6 @@ public sealed partial class APIController : Component
     /// <summary>A token is renewed this many seconds before the identity service would refuse it.</summary>
     public const int ExpiryMargin = 100;
 
-    private static APIController? mInstance;
-
-    /// <summary>Where requests go; the program's configured addresses unless the scene sets others.</summary>
-    public BackendAddresses? addresses;
-
-    /// <summary>The HTTP layer; the shared one unless a test sets another.</summary>
-    public HttpService http = HttpService.Shared;
-
     public int mPlatformID;
 
     /// <summary>The title id of the player-preference paths, recorded by the start page.</summary>
@@ -67,7 +59,7 @@ public sealed partial class APIController : Component
     /// <summary>Counts sign-outs: an answer to a request sent before the last one is dropped.</summary>
     private int mSignInGeneration;
 
-    public static APIController? instance => mInstance;
+    public static APIController? instance => EngineHost.Current?.Services.Find<APIController>();
 
     public event Action<SERVERERROR, string>? OnFailed;
 
@@ -83,11 +75,12 @@ public sealed partial class APIController : Component
 
     public event Action? OnPlayerPrefsSaved;
 
+    /// <summary>Where requests go: the addresses among the host's services.</summary>
     private BackendAddresses? Addresses
     {
         get
         {
-            addresses ??= BackendAddresses.Configured;
+            BackendAddresses? addresses = Node.Host.Services.Find<BackendAddresses>();
             if (addresses is null && !mToldUnconfigured)
             {
                 mToldUnconfigured = true;
@@ -201,7 +194,7 @@ public sealed partial class APIController : Component
             return;
         }
 
-        http.Send(new WebCall(method, address, headers, rawData), Answer);
+        HttpService.Current.Send(new WebCall(method, address, headers, rawData), Answer);
     }
 
     /// <summary>A request to the identity service, without authorisation.</summary>
@@ -368,15 +361,12 @@ public sealed partial class APIController : Component
 
     protected override void Awake()
     {
-        if (mInstance is { IsAlive: true } && mInstance != this)
+        if (!Node.Host.Services.TryAdd(this))
         {
             Log.Warning($"A second backend client on {Node.Path} removed itself");
             Enabled = false;
             Destroy();
-            return;
         }
-
-        mInstance = this;
     }
 
     protected override void Update()
@@ -388,13 +378,7 @@ public sealed partial class APIController : Component
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (mInstance == this)
-        {
-            mInstance = null;
-        }
-    }
+    protected override void OnDestroy() => Node.Host.Services.Remove(this);
 
     private static DateTime Now() => EngineHost.RequireCurrent().WallClock.UtcNow;
 

@@ -10,6 +10,7 @@ namespace Serenel.App.cloud;
 /// events' address when there is one. They are configuration, never part of the program: a base address given
 /// on the command line, or the environment, or "backend.json" in the data folder, in that order. Plain http is
 /// taken only for the machine's own loopback addresses, since passwords and tokens travel in these requests.
+/// The program puts the chosen ones in its host's services; without them no request leaves the machine.
 /// </summary>
 public sealed record BackendAddresses(string IdentityUrl, string TokenUrl, string ApiUrl, string ApiKey, string? AnalyticsUrl = null)
 {
@@ -19,9 +20,6 @@ public sealed record BackendAddresses(string IdentityUrl, string TokenUrl, strin
     public const string ApiVariable = "SERENEL_API_URL";
     public const string KeyVariable = "SERENEL_API_KEY";
     public const string AnalyticsVariable = "SERENEL_ANALYTICS_URL";
-
-    /// <summary>The addresses the program chose at start; none when no backend is configured.</summary>
-    public static BackendAddresses? Configured { get; set; }
 
     /// <summary>All three services under one base: "/identitytoolkit/v3/relyingparty/", "/v1/token?key=" and "/api/".</summary>
     public static BackendAddresses FromBase(string baseUrl, string apiKey, string? analyticsUrl = null)

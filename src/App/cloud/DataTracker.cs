@@ -21,8 +21,6 @@ public sealed class DataTracker : Component
     public const string PEFIRMWARE = "oru PE";
     public const string NOFIRMWARE = "-";
 
-    private static DataTracker? mInstance;
-
     private readonly List<BioSample> data = [];
     private readonly HashSet<long> mRecordedMilliseconds = [];
     private SessionModel? mCurrentModel;
@@ -34,7 +32,7 @@ public sealed class DataTracker : Component
     private string mCurrentTitleName = "";
     private bool mSaveBioData = true;
 
-    public static DataTracker? instance => mInstance;
+    public static DataTracker? instance => EngineHost.Current?.Services.Find<DataTracker>();
 
     /// <summary>The samples of the current or last session, in recording order.</summary>
     public IReadOnlyList<BioSample> Samples => data;
@@ -165,24 +163,15 @@ public sealed class DataTracker : Component
 
     protected override void Awake()
     {
-        if (mInstance is { IsAlive: true } && mInstance != this)
+        if (!Node.Host.Services.TryAdd(this))
         {
             Log.Warning($"A second session recorder on {Node.Path} removed itself");
             Enabled = false;
             Destroy();
-            return;
-        }
-
-        mInstance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (mInstance == this)
-        {
-            mInstance = null;
         }
     }
+
+    protected override void OnDestroy() => Node.Host.Services.Remove(this);
 
     /// <summary>"oru testing" with the test source, "oru PE" on the desktop packet link, else "-": no USB link is built in.</summary>
     private static string FirmwareText()

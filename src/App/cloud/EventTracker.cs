@@ -24,12 +24,7 @@ public sealed class EventTracker : Component
     public const string STEPDIFFICULTY = "step_difficulity";
     public const string STEPBREATHING = "step_breathing_cycle";
 
-    private static EventTracker? mInstance;
-
-    /// <summary>Where the events go; made on the first event from the data folder and the configured address unless set.</summary>
-    public UsageEventLog? events;
-
-    public static EventTracker? instance => mInstance;
+    public static EventTracker? instance => EngineHost.Current?.Services.Find<EventTracker>();
 
     public void TrackLogin() => Send(LOGIN, []);
 
@@ -46,31 +41,23 @@ public sealed class EventTracker : Component
 
     protected override void Awake()
     {
-        if (mInstance is { IsAlive: true } && mInstance != this)
+        if (!Node.Host.Services.TryAdd(this))
         {
             Log.Warning($"A second event tracker on {Node.Path} removed itself");
             Enabled = false;
             Destroy();
-            return;
-        }
-
-        mInstance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (mInstance == this)
-        {
-            mInstance = null;
         }
     }
 
+    protected override void OnDestroy() => Node.Host.Services.Remove(this);
+
+    /// <summary>Keeps the event in the host's usage log: the data folder's, posting to the configured address if any.</summary>
     private void Send(string name, IReadOnlyList<KeyValuePair<string, object>> parameters)
     {
-        EngineHost host = EngineHost.RequireCurrent();
-        events ??= new UsageEventLog(host.DataFolder,
-            BackendAddresses.Configured?.AnalyticsUrl is { } address ? new Uri(address) : null, HttpService.Shared,
-            () => host.WallClock.UtcNow);
-        events.Record(name, parameters);
+        EngineHost host = Node.Host;
+        host.Services.Get(() => new UsageEventLog(host.DataFolder,
+                host.Services.Find<BackendAddresses>()?.AnalyticsUrl is { } address ? new Uri(address) : null, HttpService.Current,
+                () => host.WallClock.UtcNow))
+            .Record(name, parameters);
     }
 }

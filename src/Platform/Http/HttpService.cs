@@ -8,7 +8,7 @@ using Serenel.Engine.Threading;
 namespace Serenel.Platform.Http;
 
 /// <summary>
-/// Sends requests over the one HTTP client of the process and hands every outcome to the frame thread: each
+/// Sends requests over the one HTTP client of the process (its connections are shared by every host) and hands every outcome to the frame thread: each
 /// call ends in exactly one handler call, with the answer, or with none when nothing usable came back (no
 /// connection, a time-out, a broken or oversized answer). The client keeps no cookies, follows no redirects
 /// and caches nothing, so every request goes out as it was built. A log line names the method, the address
@@ -40,8 +40,8 @@ public sealed class HttpService
         RequestTimeout = timeout ?? DefaultTimeout;
     }
 
-    /// <summary>The service with the default time-out.</summary>
-    public static HttpService Shared { get; } = new();
+    /// <summary>The current host's service: the default time-out unless the composition or a test put in another.</summary>
+    public static HttpService Current => EngineHost.RequireCurrent().Services.Get(() => new HttpService());
 
     /// <summary>How long a request may take from sending to the last byte of its answer.</summary>
     public TimeSpan RequestTimeout { get; }

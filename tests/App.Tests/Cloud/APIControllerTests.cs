@@ -2,7 +2,7 @@ using Serenel.App.app;
 using Serenel.App.cloud;
 using Serenel.Engine;
 using Serenel.Platform.Storage;
-using Serenel.Platform.Tests.Http;
+using Serenel.Testing.Http;
 
 namespace Serenel.App.Tests.Cloud;
 
@@ -342,8 +342,7 @@ public sealed class APIControllerTests : IDisposable
     {
         Api.GetPrefs();
         Api.RefreshToken();
-        Api.addresses = null;
-        BackendAddresses.Configured = null;
+        Rig.Host.Host.Services.Remove(Rig.Addresses);
         Api.Login("user@example.org", "breathe-in");
 
         Assert.Equal(["OnFailed NOTLOGGEDIN", NoConnection, NoConnection], Rig.WaitForEvents(3));

@@ -3,7 +3,7 @@ using Serenel.App.cloud;
 using Serenel.Engine;
 using Serenel.Engine.Nodes;
 using Serenel.Platform.Http;
-using Serenel.Platform.Tests.Http;
+using Serenel.Testing.Http;
 
 namespace Serenel.App.Tests.Cloud;
 
@@ -25,14 +25,16 @@ public sealed class CloudRig : IDisposable
             Host.Host.Platform = platform;
         }
 
+        Addresses = BackendAddresses.FromBase(baseUrl.ToString(), Key);
+        Host.Host.Services.Add(Addresses);
+        Host.Host.Services.Add(new HttpService(timeout));
+
         if (controller)
         {
             Controller = Host.StartController();
         }
 
         Api = new SceneNode("Cloud").AddComponent<APIController>();
-        Api.addresses = BackendAddresses.FromBase(baseUrl.ToString(), Key);
-        Api.http = new HttpService(timeout);
         Api.mTitleID = 7;
         Api.OnFailed += (error, message) => events.Add($"OnFailed {error} {message}".TrimEnd());
         Api.OnLoggedIn += user => events.Add("OnLoggedIn " + user.localId);
@@ -49,6 +51,8 @@ public sealed class CloudRig : IDisposable
     public AppController? Controller { get; }
 
     public APIController Api { get; }
+
+    public BackendAddresses Addresses { get; }
 
     public IReadOnlyList<string> Events => events;
 

@@ -1,6 +1,6 @@
 using Serenel.App.cloud;
 using Serenel.Engine.Nodes;
-using Serenel.Platform.Tests.Http;
+using Serenel.Testing.Http;
 
 namespace Serenel.App.Tests.Cloud;
 

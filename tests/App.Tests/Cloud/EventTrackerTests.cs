@@ -4,7 +4,7 @@ using Serenel.Engine;
 using Serenel.Engine.Nodes;
 using Serenel.Platform.Analytics;
 using Serenel.Platform.Http;
-using Serenel.Platform.Tests.Http;
+using Serenel.Testing.Http;
 
 namespace Serenel.App.Tests.Cloud;
 
@@ -74,8 +74,12 @@ public sealed class EventTrackerTests : IDisposable
 
     private EventTracker Tracker(UsageEventLog? log = null)
     {
+        if (log is not null)
+        {
+            host.Host.Services.Add(log);
+        }
+
         EventTracker tracker = new SceneNode("Events").AddComponent<EventTracker>();
-        tracker.events = log;
         host.Host.Step(0);
         Assert.Same(tracker, EventTracker.instance);
         return tracker;

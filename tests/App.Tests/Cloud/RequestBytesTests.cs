@@ -1,7 +1,7 @@
 using System.Text;
 using Serenel.App.cloud;
 using Serenel.Engine;
-using Serenel.Platform.Tests.Http;
+using Serenel.Testing.Http;
 
 namespace Serenel.App.Tests.Cloud;
 

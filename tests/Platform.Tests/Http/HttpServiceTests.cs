@@ -5,6 +5,8 @@ using Serenel.Engine;
 using Serenel.Engine.Diagnostics;
 using Serenel.Platform.Http;
 
+using Serenel.Testing.Http;
+
 namespace Serenel.Platform.Tests.Http;
 
 public sealed class HttpServiceTests : IDisposable

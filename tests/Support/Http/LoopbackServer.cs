@@ -4,7 +4,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Serenel.Platform.Tests.Http;
+namespace Serenel.Testing.Http;
 
 /// <summary>
 /// A small HTTP/1.1 server on a loopback port that keeps the bytes of every request it receives and answers

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Serenel.Engine;
 
-namespace Serenel.Platform.Tests.Http;
+namespace Serenel.Testing.Http;
 
 /// <summary>Steps a host without moving its clocks until work from other threads has arrived.</summary>
 public static class FrameWait
