@@ -11,11 +11,15 @@ public enum StoreKind
 
 /// <summary>
 /// A fresh store for one test: a SQLite file in a folder of its own, or a schema of its own in the PostgreSQL
-/// database named by SERENEL_TEST_POSTGRES (CI starts one; without it the PostgreSQL tests are skipped).
+/// database named by SERENEL_TEST_POSTGRES (CI starts one; without it the PostgreSQL tests are skipped, or fail
+/// where SERENEL_REQUIRE_POSTGRES=1).
 /// </summary>
 public sealed class TestStore : IAsyncDisposable
 {
     public const string PostgresVariable = "SERENEL_TEST_POSTGRES";
+
+    /// <summary>Set on CI: without a database the PostgreSQL tests fail instead of skipping.</summary>
+    public const string RequiredVariable = "SERENEL_REQUIRE_POSTGRES";
 
     private readonly Func<Task> cleanUp;
 
@@ -45,7 +49,13 @@ public sealed class TestStore : IAsyncDisposable
         }
 
         string? connection = Environment.GetEnvironmentVariable(PostgresVariable);
-        Skip.If(string.IsNullOrEmpty(connection), $"PostgreSQL not configured ({PostgresVariable})");
+        if (string.IsNullOrEmpty(connection))
+        {
+            string missing = $"PostgreSQL not configured ({PostgresVariable} names a database the tests may make schemas in)";
+            Skip.If(Environment.GetEnvironmentVariable(RequiredVariable) != "1", missing);
+            throw new InvalidOperationException(missing);
+        }
+
         string schema = "test_" + Guid.NewGuid().ToString("N");
         await Admin(connection!, $"CREATE SCHEMA {schema}");
         var builder = new NpgsqlConnectionStringBuilder(connection) { SearchPath = schema };
