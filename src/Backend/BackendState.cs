@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Serenel.Backend.Security;
 using Serenel.Backend.Storage;
 
@@ -29,5 +30,22 @@ public sealed class BackendState(IBackendStore store, IdentityTokens tokens, str
         return (Tokens.Issue(user.LocalId, user.TokenGeneration, now, Settings.TokenLifetime), refresh);
     }
 
-    public static IResult BadKey() => Answers.BadRequest("API key not valid. Please pass a valid API key.");
+    /// <summary>
+    /// The JSON object of a call to the identity or token service, or the answer that refuses it: a wrong API
+    /// key, a body over the limit, or one that is not an object (<paramref name="notAnObject"/>).
+    /// </summary>
+    public async Task<(JsonElement? Body, IResult? Refusal)> KeyedBodyAsync(HttpRequest request, string notAnObject)
+    {
+        if (!KeyFits(request))
+        {
+            return (null, Answers.BadRequest("API key not valid. Please pass a valid API key."));
+        }
+
+        if (await RequestBody.ReadAsync(request, RequestBody.SmallLimit) is not { } bytes)
+        {
+            return (null, Answers.TooLarge());
+        }
+
+        return RequestBody.Object(bytes) is { } body ? (body, null) : (null, Answers.BadRequest(notAnObject));
+    }
 }

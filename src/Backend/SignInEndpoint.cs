@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Serenel.Backend.Security;
 using Serenel.Backend.Storage;
 
@@ -12,17 +13,13 @@ public static class SignInEndpoint
 
     private static async Task<IResult> SignIn(HttpRequest request, BackendState state)
     {
-        if (!state.KeyFits(request))
+        (JsonElement? given, IResult? refusal) = await state.KeyedBodyAsync(request, "INVALID_EMAIL");
+        if (given is not { } body)
         {
-            return BackendState.BadKey();
+            return refusal!;
         }
 
-        if (await RequestBody.ReadAsync(request, RequestBody.SmallLimit) is not { } bytes)
-        {
-            return Answers.TooLarge();
-        }
-
-        if (RequestBody.Object(bytes) is not { } body || RequestBody.Text(body, "email") is not { Length: > 0 } email)
+        if (RequestBody.Text(body, "email") is not { Length: > 0 } email)
         {
             return Answers.BadRequest("INVALID_EMAIL");
         }

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Serenel.Backend.Security;
 using Serenel.Backend.Storage;
 
@@ -15,17 +16,13 @@ public static class TokenEndpoint
 
     private static async Task<IResult> Renew(HttpRequest request, BackendState state)
     {
-        if (!state.KeyFits(request))
+        (JsonElement? given, IResult? refusal) = await state.KeyedBodyAsync(request, "INVALID_GRANT_TYPE");
+        if (given is not { } body)
         {
-            return BackendState.BadKey();
+            return refusal!;
         }
 
-        if (await RequestBody.ReadAsync(request, RequestBody.SmallLimit) is not { } bytes)
-        {
-            return Answers.TooLarge();
-        }
-
-        if (RequestBody.Object(bytes) is not { } body || RequestBody.Text(body, "grant_type") != "refresh_token")
+        if (RequestBody.Text(body, "grant_type") != "refresh_token")
         {
             return Answers.BadRequest("INVALID_GRANT_TYPE");
         }

@@ -102,35 +102,23 @@ public sealed partial class APIController
     /// </summary>
     private static void Merge(AppController controller, GameModelPlayerPref received)
     {
-        int[] saved =
+        (string Key, int Saved, int Received, Action<int> Keep)[] indices =
         [
-            controller.GetSavedProgressIndex(), controller.GetSavedProgressIndex1(),
-            controller.GetSavedProgressIndex2(), controller.GetSavedProgressIndex3(),
+            (AppController.INDEX, controller.GetSavedProgressIndex(), received.index, value => received.index = value),
+            (AppController.INDEX1, controller.GetSavedProgressIndex1(), received.index1, value => received.index1 = value),
+            (AppController.INDEX2, controller.GetSavedProgressIndex2(), received.index2, value => received.index2 = value),
+            (AppController.INDEX3, controller.GetSavedProgressIndex3(), received.index3, value => received.index3 = value),
         ];
-        if (!controller.CompareRemoteIndex(AppController.INDEX, received.index))
+        foreach ((string key, int saved, int remote, Action<int> keep) in indices)
         {
-            return;
+            if (!controller.CompareRemoteIndex(key, remote))
+            {
+                return;
+            }
+
+            keep(saved);
         }
 
-        received.index = saved[0];
-        if (!controller.CompareRemoteIndex(AppController.INDEX1, received.index1))
-        {
-            return;
-        }
-
-        received.index1 = saved[1];
-        if (!controller.CompareRemoteIndex(AppController.INDEX2, received.index2))
-        {
-            return;
-        }
-
-        received.index2 = saved[2];
-        if (!controller.CompareRemoteIndex(AppController.INDEX3, received.index3))
-        {
-            return;
-        }
-
-        received.index3 = saved[3];
         if (!string.IsNullOrEmpty(received.progress))
         {
             controller.SaveProgress(received.progress);

@@ -34,9 +34,6 @@ public sealed class DataTracker : Component
 
     public static DataTracker? instance => EngineHost.Current?.Services.Find<DataTracker>();
 
-    /// <summary>The samples of the current or last session, in recording order.</summary>
-    public IReadOnlyList<BioSample> Samples => data;
-
     public Session? CurrentSession => mCurrentSession;
 
     public SessionModel? CurrentModel => mCurrentModel;
