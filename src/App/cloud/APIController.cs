@@ -252,8 +252,15 @@ public sealed partial class APIController : Component
     public bool SavePlayerID(string? local_id, string? name, string? id_token, string? refreshToken, string? email,
         string? tokenExpireSeconds)
     {
-        if (string.IsNullOrEmpty(local_id) || AccountFile.CheckLocalId(local_id, "the identity service") is null)
+        if (string.IsNullOrEmpty(local_id))
         {
+            return false;
+        }
+
+        if (!AccountFile.IsValidLocalId(local_id))
+        {
+            Log.Warning($"Local id from the identity service refused as a file name: {local_id.Length} characters, " +
+                "only letters, digits, '_' and '-' are taken, at most 128");
             return false;
         }
 
@@ -284,7 +291,8 @@ public sealed partial class APIController : Component
         return true;
     }
 
-    public string? GetPlayerLocalID() => AccountFile.CurrentLocalId() is { Length: > 0 } localId ? localId : null;
+    /// <summary>The signed-in user's local id; none when nobody is remembered or the id cannot name a file (the settings tell why).</summary>
+    public string? GetPlayerLocalID() => AccountFile.CurrentLocalId(out _) is { Length: > 0 } localId ? localId : null;
 
     public string? GetPlayerIdToken() => GetSavedString(IDTOKEN);
 
@@ -294,16 +302,16 @@ public sealed partial class APIController : Component
 
     /// <summary>The local id of the user who signed in last, none when nobody is remembered.</summary>
     public static string? GetSavedFileName() =>
-        AccountFile.CheckLocalId(PreferenceStore.Instance.GetString(LASTUSERSAVEFILENAME), "the preference \"fileName\"");
+        AccountFile.LastUserFileName(out _) is { } file ? file[..^SAVEFILEXTENSION.Length] : null;
 
     /// <summary>A text of the last user's account file.</summary>
     public string? GetSavedString(string key) =>
-        AccountFile.LastUserFileName() is { } file ? SaveStoreExtension.GetSavedString(key, file) : null;
+        AccountFile.LastUserFileName(out _) is { } file ? SaveStoreExtension.GetSavedString(key, file) : null;
 
     /// <summary>Deletes the last user's account file.</summary>
     public static void ClearPlayerID()
     {
-        if (AccountFile.LastUserFileName() is { } file && SaveStore.Instance.FileExists(file))
+        if (AccountFile.LastUserFileName(out _) is { } file && SaveStore.Instance.FileExists(file))
         {
             SaveStore.Instance.DeleteFile(file);
         }
@@ -322,7 +330,7 @@ public sealed partial class APIController : Component
             AppController.ClearGameSavings();
         }
 
-        if (AccountFile.LastUserFileName() is { } file)
+        if (AccountFile.LastUserFileName(out _) is { } file)
         {
             SaveStoreExtension.ClearPlayerKey(REFRESHTOKEN, file);
             SaveStoreExtension.ClearPlayerKey(EMAIL, file);

@@ -170,7 +170,10 @@ public sealed class DataTracker : Component
 
     protected override void OnDestroy() => Node.Host.Services.Remove(this);
 
-    /// <summary>"oru testing" with the test source, "oru PE" on the desktop packet link, else "-": no USB link is built in.</summary>
+    /// <summary>
+    /// "oru testing" with the test source, "oru PE" on the desktop packet link, else the revision the USB link
+    /// read ("-" until it has read one, and when no USB link runs).
+    /// </summary>
     private static string FirmwareText()
     {
         if (AppController.instance?.oruTesting == true)
@@ -178,7 +181,12 @@ public sealed class DataTracker : Component
             return TESTINGFIRMWARE;
         }
 
-        return OruEngine.Instance?.ISORUPE() == true ? PEFIRMWARE : NOFIRMWARE;
+        if (OruEngine.Instance?.ISORUPE() == true)
+        {
+            return PEFIRMWARE;
+        }
+
+        return EngineHost.Current?.Services.Find<OruTWO>()?.GetFirmwareRevision() ?? NOFIRMWARE;
     }
 
     private static long WholeMilliseconds(WallStopwatch watch) => (long)Math.Floor(watch.ElapsedSeconds * 1000);

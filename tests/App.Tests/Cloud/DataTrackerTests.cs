@@ -113,3 +113,21 @@ public sealed class DataTrackerTests : IDisposable
         Assert.Contains("\"firmware_version\":\"oru testing\"", tracker.BuildBioData());
     }
 }
+
+public sealed class DataTrackerFirmwareTests
+{
+    [Fact]
+    public void TheDocumentNamesTheFirmwareTheUsbLinkRead()
+    {
+        using var rig = new Sensor.UsbRig();
+        DataTracker tracker = new SceneNode("Recorder").AddComponent<DataTracker>();
+        tracker.StartTracking("t", true);
+        Assert.Contains("\"firmware_version\":\"-\"", tracker.BuildBioData());
+
+        rig.Usb.Connect(_ => { });
+        rig.Receiver.Send([.. Convert.FromHexString("4D0055"), .. System.Text.Encoding.ASCII.GetBytes(",1.4.2,R3")]);
+        rig.Usb.CheckConnected();
+
+        Assert.Contains("\"firmware_version\":\"1.4.2\"", tracker.BuildBioData());
+    }
+}
