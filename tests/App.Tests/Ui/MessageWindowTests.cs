@@ -3,6 +3,7 @@ using Serenel.App.cloud;
 using Serenel.App.ui;
 using Serenel.Engine.Nodes;
 using Serenel.Engine.Ui;
+using Serenel.Platform.Analytics;
 using Serenel.Platform.Storage;
 
 namespace Serenel.App.Tests.Ui;
@@ -103,7 +104,7 @@ public sealed class MessageWindowTests : IDisposable
 
         Assert.True(host.Host.QuitRequested);
         Assert.True(host.Shows("bye..."));
-        Assert.Contains("Usage event quit_clicked location=Login Page", host.LogLines);
+        Assert.Contains(QuitEvent("Login Page"), UsageEvents());
     }
 
     [Theory]
@@ -127,7 +128,7 @@ public sealed class MessageWindowTests : IDisposable
 
         List<string> lines = [.. host.LogLines];
         Assert.True(lines.IndexOf("Signed out") < lines.IndexOf("Quit requested"));
-        Assert.Contains($"Usage event quit_clicked location={location}", lines);
+        Assert.Contains(QuitEvent(location), UsageEvents());
         Assert.False(SaveStore.Instance.FileExists("user-1.txt"));
         Assert.Null(AccountFile.LastUserFileName(out _));
     }
@@ -171,4 +172,9 @@ public sealed class MessageWindowTests : IDisposable
     private List<string> Labels() =>
         [.. host.Host.Scenes.Find(Buttons)!.Children.Where(c => c.IsAlive && !c.IsDestroyPending)
             .Select(c => c.GetComponentInChildren<Text>()!.Content)];
+
+    private string UsageEvents() => File.ReadAllText(Path.Combine(host.Host.DataFolder, UsageEventLog.FileName));
+
+    private static string QuitEvent(string location) =>
+        $"\"event\":\"quit_clicked\",\"parameters\":{{\"location\":\"{location}\"}}";
 }
