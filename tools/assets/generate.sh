@@ -1,8 +1,11 @@
 #!/usr/bin/env bash
 # Regenerates the title's content under src/App/assets from the text files beside this script:
-# narration (narration/*.txt, spoken with espeak-ng), music (data/music.tsv, sox), the end-of-session
-# sound, every picture (lib/pictures.sh, ImageMagick), the introduction video (ffmpeg) and the README.
-# Debian packages: espeak-ng sox libsox-fmt-all imagemagick ffmpeg fonts-urw-base35 fonts-dejavu-core
+# narration (narration/*.txt, spoken by the voices of data/trainers.tsv with festival and flite), music
+# (data/music.tsv, sox), the end-of-session sound, every picture (lib/pictures.sh, ImageMagick), the
+# introduction video (ffmpeg) and the README. New audio is checked by check-narration.sh, which fails the
+# generation when a spoken clip is not understood well enough.
+# Debian packages: festival festvox-us-slt-hts flite sox libsox-fmt-all ffmpeg pocketsphinx pocketsphinx-en-us
+#                  imagemagick fonts-urw-base35 fonts-dejavu-core
 # Usage: tools/assets/generate.sh [all|audio|pictures|video|readme]   (JOBS=N sets the parallel jobs)
 set -euo pipefail
 here=$(cd "$(dirname "$0")" && pwd)
@@ -11,7 +14,7 @@ export ASSETS=$root/src/App/assets
 jobs=${JOBS:-$(nproc)}
 what=${1:-all}
 
-for tool in espeak-ng sox soxi convert identify montage ffmpeg; do
+for tool in festival flite sox soxi convert identify montage ffmpeg pocketsphinx_continuous; do
   command -v "$tool" >/dev/null || { echo "missing $tool (see the packages at the top of this script)" >&2; exit 1; }
 done
 sox -h | grep -q 'vorbis' || { echo "sox cannot write ogg vorbis: install libsox-fmt-all" >&2; exit 1; }
@@ -38,10 +41,14 @@ run_jobs() {
 }
 
 case $what in
+  all | audio | pictures | video | readme) ;;
+  *) echo "usage: generate.sh [all|audio|pictures|video|readme]" >&2; exit 2 ;;
+esac
+case $what in
   all | audio) rm -rf "$ASSETS/audio"; mkdir -p "$ASSETS"/audio/{narration,music,sounds}; audio_jobs | run_jobs ;;&
   all | pictures) rm -rf "$ASSETS/pictures"; picture_jobs | run_jobs ;;&
   all | video) mkdir -p "$ASSETS/video"; "$here/lib/video.sh" "$ASSETS/video/intro.mp4" "$jobs" ;;&
-  all | audio | pictures | video | readme) "$here/lib/readme.sh" >"$ASSETS/README.md" ;;
-  *) echo "usage: generate.sh [all|audio|pictures|video|readme]" >&2; exit 2 ;;
+  *) "$here/lib/readme.sh" >"$ASSETS/README.md.new" && mv "$ASSETS/README.md.new" "$ASSETS/README.md" ;;&
+  all | audio) JOBS=$jobs "$here/check-narration.sh" ;;
 esac
 du -sh "$ASSETS"

@@ -65,7 +65,9 @@ if [ "$loop" = loop ]; then
   sox "$tmp/mix.wav" "$tmp/tail.wav" trim $length $overlap fade t 0 $overlap $overlap
   sox -m -v 1 "$tmp/head.wav" -v 1 "$tmp/tail.wav" "$tmp/joint.wav"
   sox "$tmp/mix.wav" "$tmp/body.wav" trim $overlap $((length - overlap))
-  sox "$tmp/joint.wav" "$tmp/body.wav" -C 0 "$out"
+  sox "$tmp/joint.wav" "$tmp/body.wav" "$tmp/music.wav"
 else
-  sox "$tmp/mix.wav" -C 0 "$out" trim 0 $length fade q 4 $length 10
+  sox "$tmp/mix.wav" "$tmp/music.wav" trim 0 $length fade q 4 $length 10
 fi
+"$here/lib/loudness.sh" music "$tmp/music.wav" "$tmp/level.wav"
+sox -R "$tmp/level.wav" -C 0 "$out"

@@ -107,3 +107,9 @@ cat <<VIDEO
 |---|---|---|
 | \`intro.mp4\` | the introduction video: a dusk landscape, a breathing glow, the logo and a line of welcome, over a soft pad with a bell (1280 by 720, 24 frames a second) | $(ffprobe -v error -show_entries format=duration -of csv=p=0 "$ASSETS/video/intro.mp4" 2>/dev/null | awk '{ printf "%d:%02d", $1 / 60, $1 % 60 }') |
 VIDEO
+
+# The listening check's table (check-narration.sh) stays until the check runs again.
+if [ -f "$ASSETS/README.md" ] && grep -q '^## How clearly the narration speaks$' "$ASSETS/README.md"; then
+  echo
+  sed -n '/^## How clearly the narration speaks$/,$p' "$ASSETS/README.md"
+fi

@@ -41,6 +41,6 @@ seq 0 $((fps * seconds - 1)) | xargs -P "$jobs" -I{} bash -c 'frame {}'
 
 "$here/lib/music.sh" intro $seconds 110.00 "0,7,12,16|-3,4,9,12" once 0 91 "$tmp/pad.ogg"
 "$here/lib/bell.sh" 330 8 "$tmp/bell.wav"
-sox -m -v 1 "$tmp/pad.ogg" -v 0.6 "|sox $tmp/bell.wav -p pad 2.5" -r 44100 -c 2 "$tmp/sound.wav" trim 0 $seconds gain -n -3
+sox -m -v 1 "|sox $tmp/pad.ogg -p gain -n -9" -v 0.6 "|sox $tmp/bell.wav -p pad 2.5" -r 44100 -c 2 "$tmp/sound.wav" trim 0 $seconds gain -n -3
 ffmpeg -loglevel error -y -framerate $fps -i "$tmp/f%04d.png" -i "$tmp/sound.wav" -c:v libx264 -preset slow -crf 27 \
   -pix_fmt yuv420p -c:a aac -b:a 96k -shortest -movflags +faststart "$out"
