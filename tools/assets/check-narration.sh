@@ -26,13 +26,15 @@ clip_of() {
   esac
 }
 
-# One clip: NAME, script words, errors, rate. The script is read as narration.sh speaks it.
+# One clip: NAME, script words, errors, rate. The script is read as narration.sh speaks it. Listening
+# starts where the voice does: the opening bell is no speech, and the recogniser, taking its tones for
+# a first word, would lose the words after it.
 check_one() {
   local name=$1 tmp
   tmp=$(mktemp -d)
   trap 'rm -rf "$tmp"' RETURN
   "$here/lib/narration.sh" --words "$here/narration/$name.txt" >"$tmp/ref"
-  sox -R "$(clip_of "$name")" -r 16000 -c 1 -b 16 "$tmp/clip.wav"
+  sox -R "$(clip_of "$name")" -r 16000 -c 1 -b 16 "$tmp/clip.wav" trim "$("$here/lib/narration.sh" --lead "$name")"
   pocketsphinx_continuous -hmm "$model/en-us" -lm "$model/en-us.lm.bin" -dict "$model/cmudict-en-us.dict" \
     -infile "$tmp/clip.wav" -logfn /dev/null | tr 'A-Z' 'a-z' | tr -cs "a-z'" '\n' | sed '/^$/d' >"$tmp/hyp"
   # Word-level edit distance, one row of the table at a time.

@@ -8,6 +8,7 @@
 # 7.5 seconds in; the other clips open with a short bell. The bell stays well under the voice.
 # Usage: narration.sh SCRIPT.txt OUT.ogg
 #        narration.sh --words SCRIPT.txt   (the words the clip speaks, one a line, in lower case)
+#        narration.sh --lead SCRIPT.txt    (the seconds before the voice starts)
 set -euo pipefail
 here=$(cd "$(dirname "$0")/.." && pwd)
 
@@ -21,10 +22,17 @@ expand() {
   done <"$1"
 }
 
-if [ "$1" = --words ]; then
-  expand "$2" | grep -v '^[#~]' | tr 'A-Z' 'a-z' | tr -cs "a-z'" '\n' | sed '/^$/d'
-  exit
-fi
+lead_of() {
+  case "$(basename "$1" .txt)" in
+    Intro*) echo 8.5 ;;
+    *) echo 3 ;;
+  esac
+}
+
+case $1 in
+  --words) expand "$2" | grep -v '^[#~]' | tr 'A-Z' 'a-z' | tr -cs "a-z'" '\n' | sed '/^$/d'; exit ;;
+  --lead) lead_of "$2"; exit ;;
+esac
 
 src=$1 out=$2
 name=$(basename "$src" .txt)
@@ -90,12 +98,9 @@ sox -R "$tmp/speech.wav" "$tmp/room.wav" gain -n -6 highpass 80 lowpass 7500 equ
 ffmpeg -hide_banner -loglevel error -y -i "$tmp/room.wav" -af "alimiter=limit=0.35:attack=2:release=40:level=false" \
   -c:a pcm_s16le -fflags +bitexact -flags +bitexact "$tmp/voice.wav"
 
-case "$name" in
-  Intro*) lead=8.5 ;;
-  *) lead=3 ;;
-esac
+lead=$(lead_of "$src")
 "$here/lib/bell.sh" 264 6 "$tmp/bell.wav"
 sox -R "$tmp/voice.wav" "$tmp/voice_late.wav" pad "$lead" 4
 sox -R -m -v 0.25 "$tmp/bell.wav" -v 1 "$tmp/voice_late.wav" -r $rate -c 1 "$tmp/mix.wav"
 "$here/lib/loudness.sh" narration "$tmp/mix.wav" "$tmp/level.wav"
-sox -R "$tmp/level.wav" -C -1 "$out"
+sox -R "$tmp/level.wav" -C 0 "$out"

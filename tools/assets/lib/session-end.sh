@@ -7,4 +7,4 @@ tmp=$(mktemp -d)
 trap 'rm -rf "$tmp"' EXIT
 "$here/lib/bell.sh" 396 7 "$tmp/a.wav"
 "$here/lib/bell.sh" 594 6 "$tmp/b.wav"
-sox -m -v 1 "$tmp/a.wav" -v 0.7 "|sox $tmp/b.wav -p pad 0.9" -C 0 "$1" gain -n -3
+sox -R -m -v 1 "$tmp/a.wav" -v 0.7 "|sox $tmp/b.wav -p pad 0.9" -C 0 "$1" gain -n -3
