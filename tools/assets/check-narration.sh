@@ -78,10 +78,11 @@ if [ $# -eq 0 ]; then
     echo
     echo "$heading"
     echo
-    echo "Word error rate of every spoken clip: a speech recogniser (pocketsphinx with its US English model) listens"
-    echo "to the clip, and the words it hears are compared with the clip's script. The recogniser is a proxy for a"
-    echo "person: it hears synthetic voices worse than people do, so the rates only say that the words come"
-    echo "across, and a rate above $limit fails the generation. Written by \`tools/assets/check-narration.sh\`."
+    echo "Word error rate of every spoken clip: a speech recogniser (pocketsphinx with its US English model)"
+    echo "listens to the clip from where the voice starts, after the opening bell, and the words it hears are"
+    echo "compared with the clip's script (substituted, dropped and added words over the script's words). The"
+    echo "recogniser is a proxy for a person listening: a low rate says that the words come across, not that"
+    echo "the voice is pleasant. A rate above $limit fails the generation. Written by \`tools/assets/check-narration.sh\`."
     echo
     echo "$table"
   } >"$readme.new"

@@ -74,14 +74,14 @@ case $voice in
 esac
 
 # Lines and silences in order; the synthesiser's own silence at either end of a line is trimmed off.
-shift=()
-[ "$cents" = 0 ] || shift=(pitch "$cents")
+tune=()
+[ "$cents" = 0 ] || tune=(pitch "$cents")
 parts=()
 i=0
 while read -r kind n _; do
   i=$((i + 1))
   if [ "$kind" = say ]; then
-    sox -R "$tmp/line-$n.wav" -r $rate -c 1 "$tmp/part-$i.wav" "${shift[@]}" \
+    sox -R "$tmp/line-$n.wav" -r $rate -c 1 "$tmp/part-$i.wav" "${tune[@]}" \
       silence 1 0.01 -55d reverse silence 1 0.01 -55d reverse
   else
     sox -R -n -r $rate -c 1 "$tmp/part-$i.wav" trim 0 "$n"
