@@ -55,13 +55,20 @@ public static partial class ThemeTemplates
         ring.foregruond.HitTestTarget = false;
     });
 
-    /// <summary>The breathing pacer: a soft circle the pacer grows and shrinks, around the cue picture.</summary>
+    /// <summary>
+    /// The breathing pacer: a faint ring at the full breath, and inside it the circle the pacer grows and
+    /// shrinks (a disc, so it stays round at every size) with the cue picture at its heart.
+    /// </summary>
     public static Template Breathing(UIThemeModel theme) => new(nameof(theme.breathingTemplate), node =>
     {
-        node.Rect.SizeDelta = new Vector2(70, 70);
-        Fill(Stretched(node, "Halo"), theme.themeColor.WithAlpha(0.25f), 35).HitTestTarget = false;
-        Fill(Stretched(node, "Circle", new Padding(10, 10, 10, 10)), theme.themeColor, 25).HitTestTarget = false;
-        Picture(Stretched(node, "Cue", new Padding(20, 20, 20, 20)), Sprite.Named("breathingCue"), Color.White);
+        node.Rect.SizeDelta = new Vector2(120, 120);
+        BreathingAnimation pacer = node.AddComponent<BreathingAnimation>();
+        Fill(Child(node, "Halo", new Vector2(pacer.mMaxSize, pacer.mMaxSize)), theme.themeColor.WithAlpha(0.25f),
+            sprite: theme.ring).HitTestTarget = false;
+        SceneNode circle = Child(node, "Circle", new Vector2(pacer.mMaxSize, pacer.mMaxSize) * pacer.mMiniSize);
+        Fill(circle, theme.themeColor, sprite: theme.disc).HitTestTarget = false;
+        Picture(Stretched(circle, "Cue", new Padding(12, 12, 12, 12)), Sprite.Named("breathingCue"), Color.White);
+        pacer.breathingImage = circle.Rect;
     });
 
     /// <summary>A result of the end window: a radial fill around a disc with the value, its unit and a title below.</summary>
