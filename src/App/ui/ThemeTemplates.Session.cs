@@ -75,6 +75,7 @@ public static partial class ThemeTemplates
     public static Template PieChart(UIThemeModel theme) => new(nameof(theme.pieChartTemplate), node =>
     {
         node.Rect.SizeDelta = new Vector2(200, 250);
+        PieChartView chartView = node.AddComponent<PieChartView>();
         SceneNode chart = Child(node, "Chart", new Vector2(180, 180));
         Pin(chart.Rect, new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(180, 180));
         Fill(Stretched(chart, "Track"), ThemeLook.Track(theme), sprite: theme.ring).HitTestTarget = false;
@@ -83,17 +84,19 @@ public static partial class ThemeTemplates
         fill.FillMethod = FillMethod.Radial360;
         fill.FillAmount = 0.66f;
         fill.HitTestTarget = false;
-        Fill(Stretched(chart, "centerImage", new Padding(30, 30, 30, 30)), Color.White.WithAlpha(0.06f), 60)
-            .HitTestTarget = false;
+        chartView.fill = fill;
+        chartView.centerImage = Fill(Stretched(chart, "centerImage", new Padding(30, 30, 30, 30)),
+            Color.White.WithAlpha(0.12f), 60);
+        chartView.centerImage.HitTestTarget = false;
         SceneNode value = new("valueText", chart);
         Band(value.Rect, 0.5f, 12, 64, 20);
-        Label(value, theme.h1Font, "<b>0</b>", 52, ThemeLook.Ink, Alignment.MiddleCenter);
+        chartView.valueText = Label(value, theme.h1Font, "<b>0</b>", 52, ThemeLook.Ink, Alignment.MiddleCenter);
         SceneNode unit = new("unitText", chart);
         Band(unit.Rect, 0.5f, -34, 30, 20);
-        Label(unit, theme.titleFont, "", ThemeLook.CaptionSize, ThemeLook.Muted, Alignment.MiddleCenter);
+        chartView.unitText = Label(unit, theme.titleFont, "", ThemeLook.CaptionSize, ThemeLook.Muted, Alignment.MiddleCenter);
         SceneNode title = new("titleText", node);
         Band(title.Rect, 0, 0, 50);
-        Label(title, theme.h1Font, "", ThemeLook.BodySize, ThemeLook.Ink, Alignment.MiddleCenter);
+        chartView.titleText = Label(title, theme.h1Font, "", ThemeLook.BodySize, ThemeLook.Ink, Alignment.MiddleCenter);
     });
 
     /// <summary>
