@@ -57,6 +57,24 @@ public sealed partial class APIController
         BackendCall(path, "POST", SessionSaved, JSONTYPE.JSON, JsonText.Ascii(JSON));
     }
 
+    /// <summary>
+    /// Uploads a session document as <see cref="SaveSession"/> does, but tells only <paramref name="answered"/>
+    /// the status of the answer (0: no answer, nobody signed in) and raises no event, so no other request's
+    /// listener hears of it.
+    /// </summary>
+    public void SendSession(string JSON, string date, Action<int> answered)
+    {
+        if (GetPlayerLocalID() is not { } localId)
+        {
+            Log.Info("Session not sent: nobody is signed in");
+            MainThread.Post(() => answered(0));
+            return;
+        }
+
+        string path = "biodata/" + Uri.EscapeDataString(localId) + "/my/" + Uri.EscapeDataString(date);
+        BackendCall(path, "POST", (_, response) => answered(response?.Status ?? 0), JSONTYPE.JSON, JsonText.Ascii(JSON));
+    }
+
     /// <summary>Asks for the newest version of the title on this platform; answers with <see cref="OnAPIUpdateRecieved"/> or <see cref="OnFailed"/>.</summary>
     public void CheckUpdates(int appID) =>
         BackendCall("titles/" + Number(appID) + "/platform/" + Number(mPlatformID), "GET", OnCheckUpdatesFinished, JSONTYPE.JSON, null);

@@ -386,7 +386,14 @@ public sealed partial class APIController : Component
         }
     }
 
-    protected override void OnDestroy() => Node.Host.Services.Remove(this);
+    /// <summary>Sessions left waiting for the backend go out from the client's first frame on.</summary>
+    protected override void Start() => SessionSender.Instance.Attach(this);
+
+    protected override void OnDestroy()
+    {
+        Node.Host.Services.Find<SessionSender>()?.Detach();
+        Node.Host.Services.Remove(this);
+    }
 
     private static DateTime Now() => EngineHost.RequireCurrent().WallClock.UtcNow;
 

@@ -5,7 +5,7 @@ using Serenel.Engine;
 using Serenel.Engine.Diagnostics;
 using Serenel.Platform.Storage;
 
-namespace Serenel.App.session;
+namespace Serenel.App.cloud;
 
 /// <summary>
 /// Finished sessions that still have to reach the backend, one file each under outbox/ in the data folder.
@@ -71,6 +71,22 @@ public sealed class SessionOutbox
     {
         File.Delete(Path.Combine(Folder, entry.FileName));
         Log.Info($"Session of {entry.StartTime} sent; {FolderName}/{entry.FileName} removed");
+    }
+
+    /// <summary>The backend refused the session itself: it leaves the queue, kept beside it for inspection.</summary>
+    public void SetAside(OutboxEntry entry, int status)
+    {
+        string path = Path.Combine(Folder, entry.FileName);
+        string aside = path + ".refused-" + status.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(path, aside, overwrite: true);
+            Log.Warning($"The backend refused the session of {entry.StartTime} ({status}); kept as {FolderName}/{Path.GetFileName(aside)}");
+        }
+        catch (FileNotFoundException)
+        {
+            // Already gone.
+        }
     }
 
     private static OutboxEntry? Read(string path)

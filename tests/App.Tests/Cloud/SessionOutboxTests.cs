@@ -1,7 +1,7 @@
-using Serenel.App.session;
+using Serenel.App.cloud;
 using Serenel.Engine.Diagnostics;
 
-namespace Serenel.App.Tests.Session;
+namespace Serenel.App.Tests.Cloud;
 
 public sealed class SessionOutboxTests : IDisposable
 {
