@@ -31,14 +31,15 @@ public sealed partial class TestHost : IDisposable
     private readonly int height;
     private readonly bool sourceAssets;
 
-    public TestHost(int width = 1280, int height = 800, bool sourceAssets = false)
+    /// <param name="dataFolder">The data folder to run on (a program's that ran before); a new one when none.</param>
+    public TestHost(int width = 1280, int height = 800, bool sourceAssets = false, string? dataFolder = null)
     {
         this.width = width;
         this.height = height;
         this.sourceAssets = sourceAssets;
         Log.ToConsole = false;
         Log.Written += OnLog;
-        Host = Start(null);
+        Host = Start(dataFolder);
     }
 
     /// <summary>The screens pages are checked on: the reference 1920 × 1080 and the smallest window, 1280 × 800.</summary>

@@ -49,6 +49,9 @@ public sealed class AppModel
 
     public bool OruGrapher { get; init; } = true;
 
+    /// <summary>The support article on Bluetooth troubleshooting that a session's "Need help?" opens; none is built in.</summary>
+    public string BluetoothHelpAddress { get; init; } = "";
+
     public float backgroundMusicVolume { get; init; } = 0.2f;
 
     public Color themeColor { get; init; } = Color.FromBytes(0x3f, 0xb8, 0xaf);

@@ -1,3 +1,4 @@
+using Serenel.App.session;
 using Serenel.App.ui;
 using Serenel.Engine.SceneManagement;
 
@@ -12,5 +13,6 @@ public static class SerenelScenes
     {
         scenes.Register(TitleScene.Name, TitleScene.Build);
         scenes.Register(PageCheckScene.Name, PageCheckScene.Build);
+        scenes.Register(SessionCheckScene.Name, SessionCheckScene.Build);
     }
 }

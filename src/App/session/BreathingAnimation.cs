@@ -28,7 +28,7 @@ public sealed class BreathingAnimation : Component
     /// <summary>Raised at the start of every breathe-in phase, never at a breathe-out or the lead-in.</summary>
     public event AnimationEvent? AnimateStart;
 
-    /// <summary>The live pacer of the running host: the first one shown while none lived.</summary>
+    /// <summary>The live pacer of the running host: the first one shown while none lived; it lets go when it is destroyed.</summary>
     public static BreathingAnimation? instance =>
         EngineHost.Current?.Services.Find<BreathingAnimation>() is { IsAlive: true } pacer ? pacer : null;
 
@@ -135,18 +135,7 @@ public sealed class BreathingAnimation : Component
         }
     }
 
-    protected override void OnEnable()
-    {
-        if (instance is null)
-        {
-            if (Node.Host.Services.Find<BreathingAnimation>() is BreathingAnimation gone)
-            {
-                Node.Host.Services.Remove(gone);
-            }
-
-            Node.Host.Services.Add(this);
-        }
-    }
+    protected override void OnEnable() => Node.Host.Services.TryAdd(this);
 
     protected override void OnDestroy()
     {

@@ -25,8 +25,10 @@ public sealed class PieChartView : Component
 
         if (titleText is not null)
         {
+            // The titles mark their line break with a carriage return.
             titleText.Font = theme.h1Font;
-            titleText.Content = title;
+            titleText.Content = title.Replace('\r', '\n');
+            titleText.VerticalOverflow = VerticalOverflow.Overflow;
         }
 
         if (centerImage is not null)

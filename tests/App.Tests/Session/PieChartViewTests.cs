@@ -28,6 +28,6 @@ public sealed class PieChartViewTests : IDisposable
         Assert.Equal((shown, unit, fill), (chart.valueText!.Content, chart.unitText!.Node.ActiveSelf, chart.fill!.FillAmount));
         Assert.Equal(unit ? Alignment.MiddleCenter : Alignment.UpperCenter, chart.valueText.Alignment);
         Assert.Equal(unit ? 1f : 0.8f, chart.valueText.LineSpacing);
-        Assert.Equal(("AVERAGE \rHEART RATE", "BPM"), (chart.titleText!.Content, chart.unitText.Content));
+        Assert.Equal(("AVERAGE \nHEART RATE", "BPM"), (chart.titleText!.Content, chart.unitText.Content));
     }
 }

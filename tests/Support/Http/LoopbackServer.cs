@@ -57,7 +57,8 @@ public sealed class LoopbackServer : IDisposable
             }
 
             clients.Add(client);
-            _ = Serve(client);
+            // On a thread of its own: a reply function that waits must not hold up the next connection.
+            _ = Task.Run(() => Serve(client));
         }
     }
 
