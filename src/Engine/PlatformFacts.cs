@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.InteropServices;
 
 namespace Serenel.Engine;
 
@@ -12,6 +13,9 @@ public sealed class PlatformFacts
 
     /// <summary>The application's version text, "1.2.3".</summary>
     public string VersionText { get; init; } = DefaultVersion();
+
+    /// <summary>The operating system's own description; on Android it carries the API level ("Android OS 12 / API-31 (...)").</summary>
+    public string OperatingSystemDescription { get; init; } = RuntimeInformation.OSDescription;
 
     public bool IsMobile => Kind is PlatformKind.Android or PlatformKind.IOS;
 
