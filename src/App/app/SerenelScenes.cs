@@ -12,6 +12,8 @@ public static class SerenelScenes
     public static void Register(SceneManager scenes)
     {
         scenes.Register(TitleScene.Name, TitleScene.Build);
+        scenes.Register(IntroPage.SceneName, IntroPage.Build);
+        scenes.Register(LoaderPage.SceneName, LoaderPage.Build);
         scenes.Register(PageCheckScene.Name, PageCheckScene.Build);
         scenes.Register(SessionCheckScene.Name, SessionCheckScene.Build);
     }
