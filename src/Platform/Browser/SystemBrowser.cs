@@ -1,12 +1,12 @@
-using System.ComponentModel;
 using System.Diagnostics;
+using Serenel.Engine;
 using Serenel.Engine.Diagnostics;
 
 namespace Serenel.Platform.Browser;
 
 /// <summary>
-/// Opens web pages in the desktop's browser with <c>xdg-open</c>. Only an absolute http or https address is
-/// opened, passed as one argument with no shell, so no text can reach a file, a program or a command.
+/// Opens web pages in the host's browser, <c>xdg-open</c> on a desktop. Only an absolute http or https address
+/// is opened, passed as one argument with no shell, so no text can reach a file, a program or a command.
 /// </summary>
 public static class SystemBrowser
 {
@@ -21,26 +21,20 @@ public static class SystemBrowser
             ? uri
             : null;
 
+    /// <summary>The host's browser: the desktop's unless a test puts another in (<see cref="ServiceRegistry.Replace{T}"/>).</summary>
+    public static IWebBrowser Current =>
+        EngineHost.RequireCurrent().Services.Get<IWebBrowser>(() => new XdgOpenBrowser());
+
     /// <summary>Opens <paramref name="address"/>; false, with a log line, when it is not a web address or no browser starts.</summary>
     public static bool Open(string? address)
     {
-        if (StartInfo(address) is not ProcessStartInfo start)
+        if (WebAddress(address) is not Uri uri)
         {
             Log.Warning("Not opened in the browser: not an absolute http or https address");
             return false;
         }
 
-        try
-        {
-            using Process? opener = Process.Start(start);
-            Log.Info($"Opened in the browser: a page of {WebAddress(address)!.Host}");
-            return opener is not null;
-        }
-        catch (Win32Exception e)
-        {
-            Log.Warning($"No browser opened: {Opener} did not start ({e.Message})");
-            return false;
-        }
+        return Current.Open(uri);
     }
 
     /// <summary>The opener with the address as its only argument, or none for anything but a web address.</summary>

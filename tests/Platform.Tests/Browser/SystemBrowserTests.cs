@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Serenel.Engine;
 using Serenel.Platform.Browser;
 
 namespace Serenel.Platform.Tests.Browser;
@@ -34,5 +35,29 @@ public sealed class SystemBrowserTests
     {
         Assert.Null(SystemBrowser.StartInfo(text));
         Assert.False(SystemBrowser.Open(text));
+    }
+
+    [Fact]
+    public void OnlyAWebAddressReachesTheHostsBrowser()
+    {
+        using var host = EngineHost.CreateHeadless();
+        var browser = new Recording();
+        host.Services.Replace<IWebBrowser>(browser);
+
+        Assert.True(SystemBrowser.Open(" https://example.org/reset?email=a%40b "));
+        Assert.False(SystemBrowser.Open("file:///etc/passwd"));
+
+        Assert.Equal([new Uri("https://example.org/reset?email=a%40b")], browser.Opened);
+    }
+
+    private sealed class Recording : IWebBrowser
+    {
+        public List<Uri> Opened { get; } = [];
+
+        public bool Open(Uri address)
+        {
+            Opened.Add(address);
+            return true;
+        }
     }
 }
