@@ -7,12 +7,13 @@ namespace Serenel.App.cloud;
 /// <summary>
 /// Where the backend client sends its requests: the identity service's base address (sign-in), the token
 /// service's address ending in "key=" (renewal), the backend API's base address, the API key, and the usage
-/// events' address when there is one. They are configuration, never part of the program: a base address given
+/// events' address and the account's password-reset page when there are those. They are configuration, never part of the program: a base address given
 /// on the command line, or the environment, or "backend.json" in the data folder, in that order. Plain http is
 /// taken only for the machine's own loopback addresses, since passwords and tokens travel in these requests.
 /// The program puts the chosen ones in its host's services; without them no request leaves the machine.
 /// </summary>
-public sealed record BackendAddresses(string IdentityUrl, string TokenUrl, string ApiUrl, string ApiKey, string? AnalyticsUrl = null)
+public sealed record BackendAddresses(string IdentityUrl, string TokenUrl, string ApiUrl, string ApiKey, string? AnalyticsUrl = null,
+    string? PasswordResetUrl = null)
 {
     public const string FileName = "backend.json";
     public const string IdentityVariable = "SERENEL_IDENTITY_URL";
@@ -20,18 +21,20 @@ public sealed record BackendAddresses(string IdentityUrl, string TokenUrl, strin
     public const string ApiVariable = "SERENEL_API_URL";
     public const string KeyVariable = "SERENEL_API_KEY";
     public const string AnalyticsVariable = "SERENEL_ANALYTICS_URL";
+    public const string PasswordResetVariable = "SERENEL_PASSWORD_RESET_URL";
 
     /// <summary>All three services under one base: "/identitytoolkit/v3/relyingparty/", "/v1/token?key=" and "/api/".</summary>
-    public static BackendAddresses FromBase(string baseUrl, string apiKey, string? analyticsUrl = null)
+    public static BackendAddresses FromBase(string baseUrl, string apiKey, string? analyticsUrl = null,
+        string? passwordResetUrl = null)
     {
         string root = baseUrl.TrimEnd('/');
         return Checked(new BackendAddresses(root + "/identitytoolkit/v3/relyingparty/", root + "/v1/token?key=", root + "/api/",
-            apiKey, analyticsUrl));
+            apiKey, analyticsUrl, passwordResetUrl));
     }
 
     /// <summary>
     /// The configured addresses: from <paramref name="baseUrl"/> when given (the key and the events' address
-    /// then come from the environment or the file), else from the environment, else from the file in
+    /// and the password-reset page then come from the environment or the file), else from the environment, else from the file in
     /// <paramref name="dataFolder"/>; none when nothing is configured.
     /// </summary>
     public static BackendAddresses? Find(string? baseUrl, Func<string, string?> environment, string dataFolder)
@@ -40,19 +43,20 @@ public sealed record BackendAddresses(string IdentityUrl, string TokenUrl, strin
         string? Env(string name) => environment(name) is { Length: > 0 } value ? value : null;
         string key = Env(KeyVariable) ?? file?.apiKey ?? "";
         string? analytics = Env(AnalyticsVariable) ?? file?.analyticsUrl;
+        string? reset = Env(PasswordResetVariable) ?? file?.passwordResetUrl;
         if (baseUrl is not null)
         {
-            return FromBase(baseUrl, key, analytics);
+            return FromBase(baseUrl, key, analytics, reset);
         }
 
         if (Env(IdentityVariable) is { } identity && Env(TokenVariable) is { } token && Env(ApiVariable) is { } api)
         {
-            return Checked(new BackendAddresses(identity, token, api, key, analytics));
+            return Checked(new BackendAddresses(identity, token, api, key, analytics, reset));
         }
 
         if (file is { identityUrl: { } fileIdentity, tokenUrl: { } fileToken, apiUrl: { } fileApi })
         {
-            return Checked(new BackendAddresses(fileIdentity, fileToken, fileApi, key, analytics));
+            return Checked(new BackendAddresses(fileIdentity, fileToken, fileApi, key, analytics, reset));
         }
 
         return null;
@@ -72,7 +76,7 @@ public sealed record BackendAddresses(string IdentityUrl, string TokenUrl, strin
         foreach ((string name, string? address) in new[]
                  {
                      ("identity", addresses.IdentityUrl), ("token", addresses.TokenUrl), ("API", addresses.ApiUrl),
-                     ("usage events", addresses.AnalyticsUrl),
+                     ("usage events", addresses.AnalyticsUrl), ("password-reset", addresses.PasswordResetUrl),
                  })
         {
             if (address is not null && !IsFitAddress(address))
@@ -114,5 +118,6 @@ public sealed record BackendAddresses(string IdentityUrl, string TokenUrl, strin
         public string? apiUrl { get; init; }
         public string? apiKey { get; init; }
         public string? analyticsUrl { get; init; }
+        public string? passwordResetUrl { get; init; }
     }
 }

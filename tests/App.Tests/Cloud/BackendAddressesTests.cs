@@ -24,9 +24,10 @@ public sealed class BackendAddressesTests : IDisposable
     {
         File.WriteAllText(Path.Combine(folder, BackendAddresses.FileName),
             "{\"identityUrl\":\"https://id.example.org/r\",\"tokenUrl\":\"https://token.example.org/v1/token\"," +
-            "\"apiUrl\":\"https://api.example.org/api\",\"apiKey\":\"file-key\",\"analyticsUrl\":\"https://events.example.org/\"}");
+            "\"apiUrl\":\"https://api.example.org/api\",\"apiKey\":\"file-key\",\"analyticsUrl\":\"https://events.example.org/\"," +
+            "\"passwordResetUrl\":\"https://account.example.org/reset\"}");
         Assert.Equal(new BackendAddresses("https://id.example.org/r/", "https://token.example.org/v1/token?key=", "https://api.example.org/api/",
-            "file-key", "https://events.example.org/"), Find(null));
+            "file-key", "https://events.example.org/", "https://account.example.org/reset"), Find(null));
 
         environment[BackendAddresses.IdentityVariable] = "https://id2.example.org/";
         environment[BackendAddresses.TokenVariable] = "https://token2.example.org/v1/token?key=";
@@ -34,6 +35,10 @@ public sealed class BackendAddressesTests : IDisposable
         Assert.Equal(("https://id2.example.org/", "https://api2.example.org/", "file-key"), (Find(null)!.IdentityUrl, Find(null)!.ApiUrl, Find(null)!.ApiKey));
 
         Assert.Equal("https://base.example.org/api/", Find("https://base.example.org")!.ApiUrl);
+        environment[BackendAddresses.PasswordResetVariable] = "https://account2.example.org/reset";
+        Assert.Equal("https://account2.example.org/reset", Find("https://base.example.org")!.PasswordResetUrl);
+        environment[BackendAddresses.PasswordResetVariable] = "http://account.example.org/reset";
+        Assert.Throws<FormatException>(() => Find(null));
     }
 
     [Fact]
