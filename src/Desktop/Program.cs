@@ -109,6 +109,11 @@ using (demoBackend)
             host.Services.Add(addresses);
         }
 
+        if (demoBackend is not null)
+        {
+            host.Services.Add(new DemoAccount(DemoBackend.Email, DemoBackend.Password));
+        }
+
         SensorLinks.Install(host, options.ChosenSensor, options.Demo);
         var inhibitor = new DisplaySleepInhibitor(window.X11WindowId);
         host.Platform.KeepDisplayAwakeChanged += inhibitor.Apply;

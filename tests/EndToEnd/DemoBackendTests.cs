@@ -20,7 +20,7 @@ public sealed class DemoBackendTests : IDisposable
         File.WriteAllText(script, "wait 60\nquit\n");
 
         using DesktopProcess.Running program = DesktopProcess.Start(["--demo", "--data-dir", folder, "--script", script]);
-        Assert.True(program.WaitForText("Scene Title loading", TimeSpan.FromMinutes(1)), program.Output);
+        Assert.True(program.WaitForText("Scene Start loading", TimeSpan.FromMinutes(1)), program.Output);
         using (Process kill = Process.Start("kill", ["-" + signal, program.Id.ToString(CultureInfo.InvariantCulture)]))
         {
             kill.WaitForExit();

@@ -7,17 +7,17 @@ public sealed class WindowTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [FactWithDisplay]
-    public void ScreenshotShowsTheTitleOnTheDarkBackground()
+    public void TheFirstScreenIsTheDeviceSplashOverTheDimmedPage()
     {
-        string shot = Path.Combine(folder, "title.png");
+        string shot = Path.Combine(folder, "start.png");
         DesktopProcess.Result result = DesktopProcess.Run(
-            ["--data-dir", folder, "--screenshot", shot, "--after-frames", "30"], TimeSpan.FromMinutes(1));
+            ["--data-dir", folder, "--screenshot", shot, "--after-frames", "120"], TimeSpan.FromMinutes(1));
 
         Assert.True(result.ExitCode == 0, result.Output);
         PngImage png = PngImage.Read(shot);
         Assert.Equal((1280, 800), (png.Width, png.Height));
-        Assert.True(png.BrightShare(0, 0, 200, 200, 60) == 0, "the corner is background");
-        Assert.InRange(png.BrightShare(340, 280, 940, 460, 150), 0.05, 0.6);
+        Assert.True(png.BrightShare(0, 0, 200, 200, 60) == 0, "the corner is the dimmed page");
+        Assert.InRange(png.BrightShare(340, 200, 940, 600, 150), 0.01, 0.5);
         Assert.True(File.Exists(Path.Combine(folder, "serenel.log")));
     }
 

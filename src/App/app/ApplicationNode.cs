@@ -5,8 +5,8 @@ namespace Serenel.App.app;
 
 /// <summary>
 /// The one long-lived node of the application: the controller, the backend client, the session recorder
-/// and the usage event tracker. The "Start" scene makes it; a scene opened on its own for a check makes it
-/// too, so its page has what it needs.
+/// and the usage event tracker. The "Start" scene makes it, and a scene opened on its own for a check makes
+/// it too, so its page has what it needs; what is there already is kept.
 /// </summary>
 public static class ApplicationNode
 {
@@ -17,15 +17,27 @@ public static class ApplicationNode
 
     public static void Ensure()
     {
-        if (AppController.instance is not null)
+        SceneNode node = AppController.instance?.Node ?? MakeController();
+        if (APIController.instance is null)
         {
-            return;
+            node.AddComponent<APIController>();
         }
 
+        if (DataTracker.instance is null)
+        {
+            node.AddComponent<DataTracker>();
+        }
+
+        if (EventTracker.instance is null)
+        {
+            node.AddComponent<EventTracker>();
+        }
+    }
+
+    private static SceneNode MakeController()
+    {
         var node = new SceneNode(Name);
-        AppController controller = node.AddComponent<AppController>();
-        controller.introVideo = IntroVideo;
-        node.AddComponent<APIController>();
-        node.AddComponent<EventTracker>();
+        node.AddComponent<AppController>().introVideo = IntroVideo;
+        return node;
     }
 }

@@ -1,3 +1,4 @@
+using Serenel.App.cloud;
 using Serenel.App.session;
 using Serenel.App.ui;
 using Serenel.Engine.SceneManagement;
@@ -7,13 +8,15 @@ namespace Serenel.App.app;
 /// <summary>The application's scenes by name, and the one the program opens first.</summary>
 public static class SerenelScenes
 {
-    public static string First => TitleScene.Name;
+    public static string First => StartScene.Name;
 
     public static void Register(SceneManager scenes)
     {
-        scenes.Register(TitleScene.Name, TitleScene.Build);
+        scenes.Register(StartScene.Name, StartScene.Build);
+        LoginScenes.Register(scenes);
         scenes.Register(IntroPage.SceneName, IntroPage.Build);
         scenes.Register(LoaderPage.SceneName, LoaderPage.Build);
+        scenes.Register(EmptyLoadingView.SceneName, EmptyLoadingView.Build);
         scenes.Register(PageCheckScene.Name, PageCheckScene.Build);
         scenes.Register(SessionCheckScene.Name, SessionCheckScene.Build);
     }

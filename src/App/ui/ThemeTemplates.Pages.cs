@@ -86,11 +86,23 @@ public static partial class ThemeTemplates
         view.container = Stretched(frame, "Container", inner);
     });
 
-    /// <summary>The error line of the sign-in pages: a quiet warm red, hidden until there is something to say.</summary>
+    /// <summary>
+    /// The error line of the sign-in pages: a small warning sign before the text in a quiet warm red. The
+    /// line itself comes and goes, so the column it stands in closes up while there is nothing to say.
+    /// </summary>
     public static Template ErrorMessage(UIThemeModel theme) => new(nameof(theme.errorMessage), node =>
     {
         node.Rect.SizeDelta = new Vector2(600, 40);
-        Label(node, theme.h1Font, "", ThemeLook.CaptionSize + 2, ThemeLook.Alert, Alignment.MiddleCenter);
+        MessageWithIcon message = node.AddComponent<MessageWithIcon>();
+        message.container = node;
+        SceneNode icon = Child(node, "Icon", new Vector2(26, 26));
+        Pin(icon.Rect, new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(26, 26));
+        Fill(icon, ThemeLook.Alert, 13).HitTestTarget = false;
+        Label(Stretched(icon, "glyph"), theme.h1Font, "!", 18, Color.White, Alignment.MiddleCenter, FontStyle.Bold)
+            .HitTestTarget = false;
+        message.text = Label(Stretched(node, "Text", new Padding(38, 0, 0, 0)), theme.h1Font, "", ThemeLook.CaptionSize + 2,
+            ThemeLook.Alert, Alignment.MiddleLeft);
+        message.text.HitTestTarget = false;
     });
 
     /// <summary>The loader: the theme's spinner picture, pulsing about its centre, above its line of text.</summary>

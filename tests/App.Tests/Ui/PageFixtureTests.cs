@@ -10,14 +10,15 @@ public sealed class PageFixtureTests
 {
     [Theory]
     [MemberData(nameof(TestHost.Screens), MemberType = typeof(TestHost))]
-    public void TheFirstSceneOpensAndShowsItsTitle(int width, int height)
+    public void TheFirstSceneOpensOnItsOwnAndShowsTheStartPage(int width, int height)
     {
         using var app = new TestHost(width, height);
         app.Open(SerenelScenes.First);
+        app.Wait(1);
 
-        Assert.True(app.Shows("Serenel"));
-        Assert.True(app.Shows("breathe, and  let the heart follow"));
-        Assert.False(app.Shows("heart follows"));
+        Assert.True(app.Shows("please connect your oru2 device"));
+        Assert.True(app.Shows("Serenel is biofeedback  enabled"));
+        Assert.False(app.Shows("Serenel is biofeedback disabled"));
     }
 
     [Fact]

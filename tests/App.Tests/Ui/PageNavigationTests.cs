@@ -132,9 +132,10 @@ public sealed class PageNavigationTests : IDisposable
     {
         AppController controller = OpenA();
         TestPage.Of(host).GoToGame();
-        host.Wait(1.1f);
-        Assert.Equal("Game", host.Host.Scenes.ActiveName);
-        Assert.Contains("No loader scene: Game loads directly", host.LogLines);
+        host.Wait(1.02f);
+        Assert.Equal(LoaderPage.SceneName, host.Host.Scenes.ActiveName);
+        host.StepUntil(() => host.Host.Scenes.ActiveName == "Game", 0.5f);
+        host.Wait(1);
 
         TestPage.Register(host.Host.Scenes, PageTemplateView.LOADERSCENE);
         TestPage.Of(host).GoToGame();
