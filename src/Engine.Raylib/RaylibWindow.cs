@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Serenel.Engine.Diagnostics;
@@ -66,6 +67,7 @@ public sealed class RaylibWindow : IDisposable
         var collector = new RaylibInput(host.Input, pointerFeed);
         var wall = new SystemWallClock();
         double last = wall.Seconds;
+        bool firstFrameDrawn = false;
         while (!host.QuitRequested)
         {
             double frameStart = wall.Seconds;
@@ -82,6 +84,13 @@ public sealed class RaylibWindow : IDisposable
             float delta = (float)Math.Min(MaxFrameSeconds, frameStart - last);
             last = frameStart;
             host.Step(delta);
+            if (!firstFrameDrawn)
+            {
+                firstFrameDrawn = true;
+                TimeSpan up = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                Log.Info($"First frame drawn {up.TotalMilliseconds:0} ms after the program started");
+            }
+
             collector.Collect();
             WaitForNextFrame(wall, frameStart, collector);
         }
