@@ -277,7 +277,7 @@ public partial class PageTemplateView
         mMessageBodyTxt.BestFit = true;
         mMessageBodyTxt.MinSize = 14;
         mMessageBodyTxt.MaxSize = 24;
-        mMessageFootnoteTxt = text.Node.AddText(theme.textTemplate, "", 12, new Vector2(100, 20))!;
+        mMessageFootnoteTxt = text.Node.AddText(theme.textTemplate, "", ThemeLook.CaptionSize, new Vector2(100, 28))!;
         mMessageFootnoteTxt.Node.Name = "footnote";
         mMessageFootnoteTxt.Color = ThemeLook.Muted;
         VerticalLayoutGroup buttons = column.Node.AddVerticalLayout(theme.verticalTableTemplate, Alignment.LowerCenter,
