@@ -22,6 +22,10 @@ public static class Answers
 
     public static IResult TooLarge() => Error(StatusCodes.Status413PayloadTooLarge, "PAYLOAD_TOO_LARGE", "Payload Too Large");
 
+    /// <summary>A wait as the whole seconds of a Retry-After header, rounded up, at least one.</summary>
+    public static string Seconds(TimeSpan wait) =>
+        Math.Max(1, (long)Math.Ceiling(wait.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     private sealed class JsonAnswer(int status, string? reason, object body) : IResult
     {
         private static readonly JsonSerializerOptions Options = new();

@@ -97,7 +97,8 @@ public static partial class ApiEndpoints
             return Answers.BadRequest("INVALID_ARGUMENT");
         }
 
-        bool added = await state.Store.AddSessionAsync(user.LocalId, startTime, Encoding.UTF8.GetString(bytes), state.Now);
+        string document = Encoding.UTF8.GetString(bytes);
+        bool added = await state.Store.AddSessionAsync(user.LocalId, startTime, document, SessionDocument.Read(document).Summary(startTime), state.Now);
         return Answers.Json(new { data = new { start_time = startTime, saved = true } },
             added ? StatusCodes.Status201Created : StatusCodes.Status200OK);
     }

@@ -3,20 +3,22 @@ using System.Globalization;
 using System.Security.Cryptography;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Serenel.Backend.Dashboard;
 using Serenel.Backend.Security;
 using Serenel.Backend.Storage;
 
 namespace Serenel.Backend;
 
 /// <summary>
-/// The running service: the identity service's sign-in, the token service and the backend API on one web
-/// server, over one store. It signs identity tokens with a key kept in the store, so tokens outlive a
-/// restart and several processes on one store accept each other's.
+/// The running service: the identity service's sign-in, the token service, the backend API and the web
+/// dashboard on one web server, over one store. It signs identity tokens and the dashboard's form tokens with
+/// keys kept in the store, so tokens outlive a restart and several processes on one store accept each other's.
 /// </summary>
 public sealed class BackendService : IAsyncDisposable
 {
     public const string SigningKeySetting = "signing_key";
     public const string ApiKeySetting = "api_key";
+    public const string FormKeySetting = "dashboard_form_key";
 
     private readonly WebApplication app;
 
@@ -40,6 +42,8 @@ public sealed class BackendService : IAsyncDisposable
     public static async Task<BackendService> StartAsync(BackendSettings settings, IBackendStore store)
     {
         byte[] signingKey = Convert.FromBase64String(await store.SettingAsync(SigningKeySetting,
+            () => Convert.ToBase64String(RandomNumberGenerator.GetBytes(32))));
+        byte[] formKey = Convert.FromBase64String(await store.SettingAsync(FormKeySetting,
             () => Convert.ToBase64String(RandomNumberGenerator.GetBytes(32))));
         string apiKey = settings.ApiKey ?? await StoredApiKeyAsync(store);
         var state = new BackendState(store, new IdentityTokens(signingKey), apiKey, settings);
@@ -74,6 +78,7 @@ public sealed class BackendService : IAsyncDisposable
         SignInEndpoint.Map(app, state);
         TokenEndpoint.Map(app, state);
         ApiEndpoints.Map(app, state);
+        DashboardEndpoints.Map(app, state, formKey);
         await app.StartAsync();
 
         ICollection<string> bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses;

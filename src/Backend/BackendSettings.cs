@@ -1,6 +1,8 @@
+using Serenel.Backend.Security;
+
 namespace Serenel.Backend;
 
-/// <summary>How the service runs: where it listens, its key, token lifetimes, the update it offers, where it logs.</summary>
+/// <summary>How the service runs: where it listens, its key, token and session lifetimes, sign-in limits, the update it offers, where it logs.</summary>
 public sealed record BackendSettings
 {
     public const string DefaultUrls = "http://127.0.0.1:5080";
@@ -14,6 +16,12 @@ public sealed record BackendSettings
     public TimeSpan TokenLifetime { get; init; } = TimeSpan.FromHours(1);
 
     public TimeSpan RefreshLifetime { get; init; } = TimeSpan.FromDays(60);
+
+    /// <summary>How long a browser stays signed in to the dashboard.</summary>
+    public TimeSpan DashboardSessionLifetime { get; init; } = TimeSpan.FromDays(7);
+
+    /// <summary>Failed sign-ins allowed, at the identity service and the dashboard together, before attempts wait.</summary>
+    public SignInLimits SignInLimits { get; init; } = SignInLimits.Default;
 
     /// <summary>The answer to the update check; none answers that there is nothing newer to offer.</summary>
     public UpdateOffer? Update { get; init; }

@@ -4,7 +4,7 @@ using Serenel.Backend.Storage;
 
 namespace Serenel.Backend;
 
-/// <summary>What every endpoint shares: the store, the token signer, the API key and the settings.</summary>
+/// <summary>What every endpoint shares: the store, the token signer, the API key, the settings and the sign-in check.</summary>
 public sealed class BackendState(IBackendStore store, IdentityTokens tokens, string apiKey, BackendSettings settings)
 {
     public IBackendStore Store { get; } = store;
@@ -12,6 +12,8 @@ public sealed class BackendState(IBackendStore store, IdentityTokens tokens, str
     public IdentityTokens Tokens { get; } = tokens;
 
     public BackendSettings Settings { get; } = settings;
+
+    public PasswordSignIn SignIns { get; } = new(store, settings.SignInLimits);
 
     public DateTimeOffset Now => Settings.Time.GetUtcNow();
 

@@ -4,7 +4,7 @@ using Serenel.Backend.Storage;
 
 namespace Serenel.Backend;
 
-/// <summary>The identity service's sign-in with e-mail and password, "verifyPassword".</summary>
+/// <summary>The identity service's sign-in with e-mail and password, "verifyPassword", with the limit on failed attempts.</summary>
 public static class SignInEndpoint
 {
     public const string Path = "/identitytoolkit/v3/relyingparty/verifyPassword";
@@ -29,24 +29,21 @@ public static class SignInEndpoint
             return Answers.BadRequest("MISSING_PASSWORD");
         }
 
-        UserRecord? user = await state.Store.FindUserByEmailAsync(email);
-        // An unknown address costs as much time as a known one, so timing does not tell which exist.
-        bool matches = PasswordHasher.Verify(password, user?.PasswordHash ?? PasswordHasher.Unmatchable);
-        if (user is null)
+        SignInResult result = await state.SignIns.TryAsync(email, password, request.HttpContext.Connection.RemoteIpAddress, state.Now);
+        switch (result.Outcome)
         {
-            return Answers.BadRequest("EMAIL_NOT_FOUND");
+            case SignInOutcome.Limited:
+                request.HttpContext.Response.Headers.RetryAfter = Answers.Seconds(result.RetryAfter);
+                return Answers.Error(StatusCodes.Status429TooManyRequests, "TOO_MANY_ATTEMPTS_TRY_LATER", "Too Many Requests");
+            case SignInOutcome.UnknownEmail:
+                return Answers.BadRequest("EMAIL_NOT_FOUND");
+            case SignInOutcome.WrongPassword:
+                return Answers.BadRequest("INVALID_PASSWORD");
+            case SignInOutcome.Disabled:
+                return Answers.BadRequest("USER_DISABLED");
         }
 
-        if (!matches)
-        {
-            return Answers.BadRequest("INVALID_PASSWORD");
-        }
-
-        if (user.Disabled)
-        {
-            return Answers.BadRequest("USER_DISABLED");
-        }
-
+        UserRecord user = result.User!;
         (string idToken, string refreshToken) = await state.IssueAsync(user);
         return Answers.Json(new
         {

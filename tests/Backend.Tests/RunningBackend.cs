@@ -72,6 +72,17 @@ public sealed class RunningBackend : IAsyncDisposable
         return (answer.Text("localId"), answer.Text("idToken"), answer.Text("refreshToken"));
     }
 
+    /// <summary>Signs in through the app's identity service and uploads a session document; gives the user's local id.</summary>
+    public async Task<string> UploadAsync(string email, string startTime, string document)
+    {
+        (string localId, string idToken, _) = await SignedInAsync(email);
+        Answer answer = await PostAsync($"api/biodata/{localId}/my/{startTime}", document, idToken);
+        return answer.Status is 200 or 201 ? localId : throw new InvalidOperationException(answer.Body);
+    }
+
+    /// <summary>A new browser of the dashboard, with no cookies yet.</summary>
+    public WebVisitor Visitor() => new(Service.Address);
+
     public Task<Answer> PostAsync(string path, string body, string? idToken = null) => SendAsync(HttpMethod.Post, path, body, idToken);
 
     public Task<Answer> GetAsync(string path, string? idToken = null) => SendAsync(HttpMethod.Get, path, null, idToken);

@@ -13,6 +13,7 @@ public sealed class SqlStore : IBackendStore
     public const int DefaultPostgresPoolSize = 32;
 
     private const string UserColumns = "local_id, email, display_name, password_hash, disabled, token_generation";
+    private const string SummaryColumns = "m.session_id, s.start_time, m.start_ms, m.title, m.seconds, m.avg_heart_rate, m.avg_coherence, m.beats";
 
     private readonly DbDataSource source;
     private readonly bool sqlite;
@@ -55,6 +56,7 @@ public sealed class SqlStore : IBackendStore
         var store = new SqlStore(SqliteFactory.Instance.CreateDataSource(connection), sqlite: true) { Description = "SQLite " + path };
         await store.ExecuteAsync("PRAGMA journal_mode=WAL;");
         await store.ExecuteAsync(StoreSchema.For(sqlite: true));
+        await store.SummariseMissingAsync();
         return store;
     }
 
@@ -72,6 +74,7 @@ public sealed class SqlStore : IBackendStore
             Description = $"PostgreSQL {builder.Database} on {builder.Host}",
         };
         await store.ExecuteAsync(StoreSchema.For(sqlite: false));
+        await store.SummariseMissingAsync();
         return store;
     }
 
@@ -190,11 +193,24 @@ public sealed class SqlStore : IBackendStore
             return new PlayerPrefsRecord(Convert.ToInt64(id), prefs);
         });
 
-    public Task<bool> AddSessionAsync(string localId, string startTime, string document, DateTimeOffset now) =>
-        WriteAsync(async c => await Command(c,
-            "INSERT INTO sessions (local_id, start_time, document, received_at) VALUES (@id, @start, @document, @now) " +
-            "ON CONFLICT (local_id, start_time) DO NOTHING",
-            ("id", localId), ("start", startTime), ("document", document), ("now", now.ToUnixTimeMilliseconds())).ExecuteNonQueryAsync() == 1);
+    public Task<bool> AddSessionAsync(string localId, string startTime, string document, SessionSummary summary, DateTimeOffset now) =>
+        WriteAsync(async c =>
+        {
+            await using DbTransaction transaction = await c.BeginTransactionAsync();
+            object? id = await Command(c,
+                "INSERT INTO sessions (local_id, start_time, document, received_at) VALUES (@id, @start, @document, @now) " +
+                "ON CONFLICT (local_id, start_time) DO NOTHING RETURNING id",
+                ("id", localId), ("start", startTime), ("document", document), ("now", now.ToUnixTimeMilliseconds()))
+                .WithTransaction(transaction).ExecuteScalarAsync();
+            if (id is null or DBNull)
+            {
+                return false;
+            }
+
+            await AddSummaryAsync(c, transaction, Convert.ToInt64(id), localId, summary);
+            await transaction.CommitAsync();
+            return true;
+        });
 
     public async Task<IReadOnlyList<string>> SessionStartsAsync(string localId)
     {
@@ -209,6 +225,85 @@ public sealed class SqlStore : IBackendStore
 
         return starts;
     }
+
+    public async Task<IReadOnlyList<StoredSession>> SessionSummariesAsync(string localId)
+    {
+        await using DbConnection c = await OpenAsync();
+        await using DbDataReader reader = await Command(c,
+            $"SELECT {SummaryColumns} FROM session_summaries m JOIN sessions s ON s.id = m.session_id " +
+            "WHERE m.local_id = @id ORDER BY m.start_ms DESC, m.session_id DESC", ("id", localId)).ExecuteReaderAsync();
+        var sessions = new List<StoredSession>();
+        while (await reader.ReadAsync())
+        {
+            sessions.Add(ReadSummary(reader));
+        }
+
+        return sessions;
+    }
+
+    public async Task<(StoredSession Session, string Document)?> FindSessionAsync(string localId, long id)
+    {
+        await using DbConnection c = await OpenAsync();
+        await using DbDataReader reader = await Command(c,
+            $"SELECT {SummaryColumns}, s.document FROM session_summaries m JOIN sessions s ON s.id = m.session_id " +
+            "WHERE m.session_id = @session AND s.local_id = @id", ("session", id), ("id", localId)).ExecuteReaderAsync();
+        return await reader.ReadAsync() ? (ReadSummary(reader), reader.GetString(8)) : null;
+    }
+
+    public Task AddWebSessionAsync(string tokenHash, string localId, long tokenGeneration, DateTimeOffset expires, DateTimeOffset now) =>
+        WriteAsync(async c =>
+        {
+            await Command(c, "DELETE FROM web_sessions WHERE local_id = @id AND expires_at <= @now",
+                ("id", localId), ("now", now.ToUnixTimeMilliseconds())).ExecuteNonQueryAsync();
+            return await Command(c, "INSERT INTO web_sessions (token_hash, local_id, token_generation, expires_at) VALUES (@hash, @id, @generation, @expires)",
+                ("hash", tokenHash), ("id", localId), ("generation", tokenGeneration), ("expires", expires.ToUnixTimeMilliseconds())).ExecuteNonQueryAsync();
+        });
+
+    public async Task<WebSessionRecord?> FindWebSessionAsync(string tokenHash, DateTimeOffset now)
+    {
+        await using DbConnection c = await OpenAsync();
+        await using DbDataReader reader = await Command(c,
+            "SELECT local_id, token_generation FROM web_sessions WHERE token_hash = @hash AND expires_at > @now",
+            ("hash", tokenHash), ("now", now.ToUnixTimeMilliseconds())).ExecuteReaderAsync();
+        return await reader.ReadAsync() ? new WebSessionRecord(reader.GetString(0), Convert.ToInt64(reader.GetValue(1))) : null;
+    }
+
+    public Task RemoveWebSessionAsync(string tokenHash) =>
+        WriteAsync(async c => await Command(c, "DELETE FROM web_sessions WHERE token_hash = @hash", ("hash", tokenHash)).ExecuteNonQueryAsync());
+
+    public async Task<IReadOnlyList<DateTimeOffset>> RecentFailuresAsync(string subject, DateTimeOffset since)
+    {
+        await using DbConnection c = await OpenAsync();
+        await using DbDataReader reader = await Command(c,
+            "SELECT failed_at FROM sign_in_failures WHERE subject = @subject AND failed_at >= @since ORDER BY failed_at",
+            ("subject", subject), ("since", since.ToUnixTimeMilliseconds())).ExecuteReaderAsync();
+        var times = new List<DateTimeOffset>();
+        while (await reader.ReadAsync())
+        {
+            times.Add(DateTimeOffset.FromUnixTimeMilliseconds(Convert.ToInt64(reader.GetValue(0))));
+        }
+
+        return times;
+    }
+
+    public Task AddFailureAsync(IReadOnlyList<string> subjects, DateTimeOffset at, DateTimeOffset forgetBefore) =>
+        WriteAsync(async c =>
+        {
+            await using DbTransaction transaction = await c.BeginTransactionAsync();
+            await Command(c, "DELETE FROM sign_in_failures WHERE failed_at < @before", ("before", forgetBefore.ToUnixTimeMilliseconds()))
+                .WithTransaction(transaction).ExecuteNonQueryAsync();
+            foreach (string subject in subjects)
+            {
+                await Command(c, "INSERT INTO sign_in_failures (subject, failed_at) VALUES (@subject, @at)",
+                    ("subject", subject), ("at", at.ToUnixTimeMilliseconds())).WithTransaction(transaction).ExecuteNonQueryAsync();
+            }
+
+            await transaction.CommitAsync();
+            return subjects.Count;
+        });
+
+    public Task ForgetFailuresAsync(string subject) =>
+        WriteAsync(async c => await Command(c, "DELETE FROM sign_in_failures WHERE subject = @subject", ("subject", subject)).ExecuteNonQueryAsync());
 
     public async ValueTask DisposeAsync()
     {
@@ -232,6 +327,58 @@ public sealed class SqlStore : IBackendStore
         }
 
         return connection;
+    }
+
+    /// <summary>Summarises the sessions kept before their summaries were: a hundred at a time, until none is left.</summary>
+    private async Task SummariseMissingAsync()
+    {
+        while (true)
+        {
+            var missing = new List<(long Id, string LocalId, string StartTime, string Document)>();
+            await using (DbConnection c = await OpenAsync())
+            await using (DbDataReader reader = await Command(c,
+                             "SELECT s.id, s.local_id, s.start_time, s.document FROM sessions s " +
+                             "WHERE NOT EXISTS (SELECT 1 FROM session_summaries m WHERE m.session_id = s.id) ORDER BY s.id LIMIT 100")
+                             .ExecuteReaderAsync())
+            {
+                while (await reader.ReadAsync())
+                {
+                    missing.Add((Convert.ToInt64(reader.GetValue(0)), reader.GetString(1), reader.GetString(2), reader.GetString(3)));
+                }
+            }
+
+            if (missing.Count == 0)
+            {
+                return;
+            }
+
+            await WriteAsync(async c =>
+            {
+                await using DbTransaction transaction = await c.BeginTransactionAsync();
+                foreach ((long id, string localId, string startTime, string document) in missing)
+                {
+                    await AddSummaryAsync(c, transaction, id, localId, SessionDocument.Read(document).Summary(startTime));
+                }
+
+                await transaction.CommitAsync();
+                return missing.Count;
+            });
+        }
+    }
+
+    private static Task<int> AddSummaryAsync(DbConnection c, DbTransaction transaction, long sessionId, string localId, SessionSummary summary) =>
+        Command(c,
+            "INSERT INTO session_summaries (session_id, local_id, start_ms, title, seconds, avg_heart_rate, avg_coherence, beats) " +
+            "VALUES (@session, @id, @start, @title, @seconds, @heart, @coherence, @beats) ON CONFLICT (session_id) DO NOTHING",
+            ("session", sessionId), ("id", localId), ("start", summary.StartMilliseconds), ("title", summary.Title),
+            ("seconds", summary.Seconds), ("heart", summary.AverageHeartRate), ("coherence", summary.AverageCoherence), ("beats", summary.Beats))
+            .WithTransaction(transaction).ExecuteNonQueryAsync();
+
+    private static StoredSession ReadSummary(DbDataReader reader)
+    {
+        int? Optional(int column) => reader.IsDBNull(column) ? null : Convert.ToInt32(reader.GetValue(column));
+        return new StoredSession(Convert.ToInt64(reader.GetValue(0)), new SessionSummary(reader.GetString(1), Convert.ToInt64(reader.GetValue(2)),
+            reader.GetString(3), Optional(4), Optional(5), Optional(6), Convert.ToInt32(reader.GetValue(7))));
     }
 
     private async Task ExecuteAsync(string sql) => await WriteAsync(async c => await Command(c, sql).ExecuteNonQueryAsync());

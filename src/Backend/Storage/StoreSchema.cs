@@ -1,6 +1,9 @@
 namespace Serenel.Backend.Storage;
 
-/// <summary>The tables, written once for both databases; only the row-id column differs.</summary>
+/// <summary>
+/// The tables, written once for both databases; only the row-id column differs. Tables added later stand
+/// beside the older ones, so a database made before them opens unchanged and gains them.
+/// </summary>
 public static class StoreSchema
 {
     private const string Tables = """
@@ -40,6 +43,27 @@ public static class StoreSchema
             document TEXT NOT NULL,
             received_at BIGINT NOT NULL,
             UNIQUE (local_id, start_time));
+        CREATE TABLE IF NOT EXISTS session_summaries (
+            session_id BIGINT PRIMARY KEY REFERENCES sessions (id),
+            local_id TEXT NOT NULL REFERENCES users (local_id),
+            start_ms BIGINT NOT NULL,
+            title TEXT NOT NULL,
+            seconds INTEGER,
+            avg_heart_rate INTEGER,
+            avg_coherence INTEGER,
+            beats INTEGER NOT NULL);
+        CREATE INDEX IF NOT EXISTS session_summaries_by_user ON session_summaries (local_id, start_ms);
+        CREATE TABLE IF NOT EXISTS web_sessions (
+            token_hash TEXT PRIMARY KEY,
+            local_id TEXT NOT NULL REFERENCES users (local_id),
+            token_generation BIGINT NOT NULL,
+            expires_at BIGINT NOT NULL);
+        CREATE INDEX IF NOT EXISTS web_sessions_by_user ON web_sessions (local_id);
+        CREATE TABLE IF NOT EXISTS sign_in_failures (
+            subject TEXT NOT NULL,
+            failed_at BIGINT NOT NULL);
+        CREATE INDEX IF NOT EXISTS sign_in_failures_by_subject ON sign_in_failures (subject, failed_at);
+        CREATE INDEX IF NOT EXISTS sign_in_failures_by_time ON sign_in_failures (failed_at);
         """;
 
     public static string For(bool sqlite) =>
