@@ -24,17 +24,14 @@ public sealed class DashboardEndpoints
     private readonly BackendState state;
     private readonly WebSessions sessions;
     private readonly FormTokens forms;
-    private readonly byte[] stylesheet;
+    private readonly byte[] stylesheet = Resource("dashboard.css");
+    private readonly byte[] icon = Resource("icon.svg");
 
     private DashboardEndpoints(BackendState state, byte[] formKey)
     {
         this.state = state;
         sessions = new WebSessions(state);
         forms = new FormTokens(formKey);
-        using Stream css = typeof(DashboardEndpoints).Assembly.GetManifestResourceStream("dashboard.css")!;
-        using var buffer = new MemoryStream();
-        css.CopyTo(buffer);
-        stylesheet = buffer.ToArray();
     }
 
     public static void Map(WebApplication app, BackendState state, byte[] formKey)
@@ -55,6 +52,7 @@ public sealed class DashboardEndpoints
         web.MapPost("/sign-in", Handler(dashboard.SignIn));
         web.MapPost("/sign-out", Handler(dashboard.SignOut));
         web.MapGet("/style.css", () => Results.Bytes(dashboard.stylesheet, "text/css; charset=utf-8"));
+        web.MapGet("/icon.svg", () => Results.Bytes(dashboard.icon, "image/svg+xml"));
         web.MapGet("/sessions.csv", Handler(context => dashboard.Signed(context, async user =>
         {
             context.Response.Headers.ContentDisposition = "attachment; filename=\"serenel-sessions.csv\"";
@@ -200,6 +198,14 @@ public sealed class DashboardEndpoints
     {
         context.Response.Headers.Location = location;
         return Results.StatusCode(StatusCodes.Status303SeeOther);
+    }
+
+    private static byte[] Resource(string name)
+    {
+        using Stream stream = typeof(DashboardEndpoints).Assembly.GetManifestResourceStream(name)!;
+        using var bytes = new MemoryStream();
+        stream.CopyTo(bytes);
+        return bytes.ToArray();
     }
 
     private static FigureSize Size(HttpContext context) => context.Request.Query["size"] == "narrow" ? FigureSize.Narrow : FigureSize.Wide;

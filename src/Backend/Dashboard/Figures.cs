@@ -59,32 +59,36 @@ public static partial class Figures
             FillColor = Teal,
             LineWidth = 0,
         }).ToList());
-        DateAxis(plot, weeks.Select(w => w.Monday));
+        // A tick on the Monday of every week, or of every second, third… week where they would crowd.
+        int every = Math.Max(1, (int)Math.Ceiling(weeks.Count / (size == FigureSize.Wide ? 12.0 : 5.0)));
+        var ticks = new ScottPlot.TickGenerators.NumericManual();
+        bool overMonths = weeks.Count > 26;
+        for (int i = 0; i < weeks.Count; i += every)
+        {
+            ticks.AddMajor(weeks[i].Monday.AddDays(3.5).ToOADate(),
+                weeks[i].Monday.ToString(overMonths ? "MMM yyyy" : "d MMM", CultureInfo.InvariantCulture));
+        }
+
+        plot.Axes.Bottom.TickGenerator = ticks;
         plot.Axes.Margins(bottom: 0);
         plot.Axes.Left.Label.Text = "minutes";
         return Svg(plot, Box(size));
     }
 
-    /// <summary>The heart rate of every beat.</summary>
-    public static string HeartRate(SessionDocument session, FigureSize size)
-    {
-        using Plot plot = SessionPlot(size);
-        double[] times = BeatMinutes(session);
-        var line = plot.Add.ScatterLine(times, session.HeartRates.Take(times.Length).Select(v => (double)v).ToArray(), Sand);
-        line.LineWidth = 2;
-        plot.Axes.Left.Label.Text = "bpm";
-        return Svg(plot, Box(size));
-    }
+    /// <summary>The heart rate of every beat, faint, under its average over half a minute.</summary>
+    public static string HeartRate(SessionDocument session, FigureSize size) => BeatLine(session, session.HeartRates, Sand, "bpm", size);
 
     /// <summary>The coherence strip: each stretch of time in the colour the app gives its coherence.</summary>
     public static string Coherence(SessionDocument session, FigureSize size)
     {
-        using Plot plot = SessionPlot(size);
         double[] times = BeatMinutes(session);
+        using Plot plot = SessionPlot(size, times);
         int cells = size == FigureSize.Wide ? 300 : 120;
+        // Each stretch reaches a little under the next, so no seam of the ground shows between them.
+        double overlap = times.Length == 0 ? 0 : times[^1] / cells / 2;
         foreach ((double from, double to, double percent) in Stretches(times, session.Coherences, cells))
         {
-            var cell = plot.Add.Rectangle(from, to, 0, 1);
+            var cell = plot.Add.Rectangle(from, to + overlap, 0, 1);
             cell.FillColor = Color.FromHex(CoherenceColour.Of(percent));
             cell.LineWidth = 0;
         }
@@ -92,23 +96,38 @@ public static partial class Figures
         plot.HideGrid();
         plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericManual();
         plot.Axes.SetLimitsY(0, 1);
-        if (times.Length > 0)
-        {
-            plot.Axes.SetLimitsX(0, times[^1]);
-        }
-
         return Svg(plot, Box(size, strip: true));
     }
 
-    /// <summary>The beat-to-beat intervals.</summary>
-    public static string Intervals(SessionDocument session, FigureSize size)
+    /// <summary>The beat-to-beat intervals, faint, under their average over half a minute.</summary>
+    public static string Intervals(SessionDocument session, FigureSize size) => BeatLine(session, session.Intervals, Teal, "ms", size);
+
+    /// <summary>
+    /// The mean of <paramref name="values"/> over the <paramref name="minutes"/> around each beat, so the course of
+    /// a session reads at a glance where the beats swing with every breath.
+    /// </summary>
+    public static double[] Smoothed(double[] times, IReadOnlyList<int> values, double minutes)
     {
-        using Plot plot = SessionPlot(size);
-        double[] times = BeatMinutes(session);
-        var line = plot.Add.ScatterLine(times, session.Intervals.Select(v => (double)v).ToArray(), Teal);
-        line.LineWidth = 1.5f;
-        plot.Axes.Left.Label.Text = "ms";
-        return Svg(plot, Box(size));
+        int beats = Math.Min(times.Length, values.Count);
+        var means = new double[beats];
+        double sum = 0;
+        int first = 0, next = 0;
+        for (int i = 0; i < beats; i++)
+        {
+            for (; next < beats && times[next] <= times[i] + minutes / 2; next++)
+            {
+                sum += values[next];
+            }
+
+            for (; times[first] < times[i] - minutes / 2; first++)
+            {
+                sum -= values[first];
+            }
+
+            means[i] = sum / (next - first);
+        }
+
+        return means;
     }
 
     /// <summary>When each beat ended, in minutes from the start: the sum of the intervals so far, each read as milliseconds.</summary>
@@ -183,6 +202,19 @@ public static partial class Figures
         return merged;
     }
 
+    /// <summary>One value a beat along the session's time, and its half-minute mean.</summary>
+    private static string BeatLine(SessionDocument session, IReadOnlyList<int> values, Color colour, string unit, FigureSize size)
+    {
+        double[] times = BeatMinutes(session)[..Math.Min(session.Intervals.Count, values.Count)];
+        using Plot plot = SessionPlot(size, times);
+        var beats = plot.Add.ScatterLine(times, values.Take(times.Length).Select(v => (double)v).ToArray(), colour.WithAlpha(0.4));
+        beats.LineWidth = 1;
+        var mean = plot.Add.ScatterLine(times, Smoothed(times, values, 0.5), colour);
+        mean.LineWidth = 2.5f;
+        plot.Axes.Left.Label.Text = unit;
+        return Svg(plot, Box(size));
+    }
+
     private static Plot Styled()
     {
         var plot = new Plot();
@@ -197,12 +229,17 @@ public static partial class Figures
         return plot;
     }
 
-    /// <summary>A session figure: minutes along the bottom, and margins every session figure shares.</summary>
-    private static Plot SessionPlot(FigureSize size)
+    /// <summary>A session figure: minutes along the bottom from the start to the last beat, and margins every session figure shares.</summary>
+    private static Plot SessionPlot(FigureSize size, double[] times)
     {
         Plot plot = Styled();
         plot.Axes.Bottom.Label.Text = "minutes";
         plot.Layout.Fixed(size == FigureSize.Wide ? new PixelPadding(70, 20, 46, 10) : new PixelPadding(52, 10, 42, 8));
+        if (times.Length > 0 && times[^1] > 0)
+        {
+            plot.Axes.SetLimitsX(0, times[^1]);
+        }
+
         return plot;
     }
 

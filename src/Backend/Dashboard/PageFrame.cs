@@ -22,6 +22,7 @@ public static class PageFrame
         html.Append("<!DOCTYPE html>\n<html lang=\"en\">\n<head>\n<meta charset=\"utf-8\">\n")
             .Append("<meta name=\"viewport\" content=\"width=device-width, initial-scale=1\">\n")
             .Append("<title>").Append(Text(title)).Append(" · serenel</title>\n")
+            .Append("<link rel=\"icon\" type=\"image/svg+xml\" href=\"").Append(root).Append("/icon.svg\">\n")
             .Append("<link rel=\"stylesheet\" href=\"").Append(root).Append("/style.css\">\n</head>\n<body>\n")
             .Append("<header class=\"bar\"><a class=\"brand\" href=\"").Append(root).Append("\">serenel <span>dashboard</span></a>");
         if (signedIn is var (user, token))
