@@ -8,7 +8,8 @@ namespace Serenel.Desktop;
 
 /// <summary>
 /// The stand-in backend inside the program for <c>--demo</c>: on a free loopback port, with its database
-/// "backend.db" in the data folder, a new API key each run, and the demo account. The demo password is a
+/// "backend.db" in the data folder, a new API key each run, the demo account, and its web dashboard as the
+/// dashboard the home page opens. The demo password is a
 /// documented credential of this loopback-only service; nothing off the machine can reach it.
 /// </summary>
 public sealed class DemoBackend : IDisposable
@@ -47,7 +48,9 @@ public sealed class DemoBackend : IDisposable
             Log = line => Log.Info("Stand-in backend: " + line),
         }, store).GetAwaiter().GetResult();
         Log.Info($"Stand-in backend on {service.Address} with the demo account {Email}");
-        return new DemoBackend(store, service, BackendAddresses.FromBase(service.Address.ToString(), key));
+        var addresses = BackendAddresses.FromBase(service.Address.ToString(), key);
+        Log.Info($"Web dashboard at {addresses.DashboardUrl}");
+        return new DemoBackend(store, service, addresses);
     }
 
     public void Dispose()

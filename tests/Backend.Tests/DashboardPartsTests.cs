@@ -60,6 +60,10 @@ public sealed class DashboardPartsTests
     public void TheTimeOfEachBeatIsTheSumOfTheIntervalsReadAsMilliseconds() =>
         Assert.Equal([0.5, 1.5, 1.5], Figures.BeatMinutes(new SessionDocument("", null, null, null, [], [], [30_000, 60_000, -5])));
 
+    [Fact]
+    public void TheMeanLineAveragesTheBeatsWithinHalfTheSpanOnEitherSide() =>
+        Assert.Equal([65.0, 70.0, 75.0, 80.0], Figures.Smoothed([0.1, 0.2, 0.4, 0.9], [60, 70, 80, 80], minutes: 0.5));
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]

@@ -39,6 +39,18 @@ public sealed class DemoBackendTests : IDisposable
         Assert.NotNull(store.FindUserByEmailAsync(DemoBackend.Email).GetAwaiter().GetResult());
     }
 
+    [Fact]
+    public async Task TheDemosDashboardIsTheStandInsOwnSignInPage()
+    {
+        using DemoBackend backend = DemoBackend.Start(folder);
+        using var http = new HttpClient();
+
+        string page = await http.GetStringAsync(backend.Addresses.DashboardUrl + "?email=" + Uri.EscapeDataString(DemoBackend.Email));
+
+        Assert.StartsWith(backend.Addresses.ApiUrl[..^"api/".Length], backend.Addresses.DashboardUrl);
+        Assert.Contains($"value=\"{DemoBackend.Email}\"", page);
+    }
+
     private sealed class Disposal(SqlStore store) : IDisposable
     {
         public void Dispose() => store.DisposeAsync().AsTask().GetAwaiter().GetResult();

@@ -7,13 +7,15 @@ namespace Serenel.App.cloud;
 /// <summary>
 /// Where the backend client sends its requests: the identity service's base address (sign-in), the token
 /// service's address ending in "key=" (renewal), the backend API's base address, the API key, and the usage
-/// events' address and the account's password-reset page when there are those. They are configuration, never part of the program: a base address given
-/// on the command line, or the environment, or "backend.json" in the data folder, in that order. Plain http is
-/// taken only for the machine's own loopback addresses, since passwords and tokens travel in these requests.
-/// The program puts the chosen ones in its host's services; without them no request leaves the machine.
+/// events' address and the account's password-reset page when there are those; and the web dashboard that the
+/// journey home page opens in the browser (<c>DASHBOARDURL</c>), when there is one. They are configuration, never
+/// part of the program: a base address given on the command line, or the environment, or "backend.json" in the
+/// data folder, in that order. Plain http is taken only for the machine's own loopback addresses, since
+/// passwords and tokens travel in these requests and the dashboard asks for a password. The program puts the
+/// chosen ones in its host's services; without them no request leaves the machine.
 /// </summary>
 public sealed record BackendAddresses(string IdentityUrl, string TokenUrl, string ApiUrl, string ApiKey, string? AnalyticsUrl = null,
-    string? PasswordResetUrl = null)
+    string? PasswordResetUrl = null, string? DashboardUrl = null)
 {
     public const string FileName = "backend.json";
     public const string IdentityVariable = "SERENEL_IDENTITY_URL";
@@ -22,14 +24,18 @@ public sealed record BackendAddresses(string IdentityUrl, string TokenUrl, strin
     public const string KeyVariable = "SERENEL_API_KEY";
     public const string AnalyticsVariable = "SERENEL_ANALYTICS_URL";
     public const string PasswordResetVariable = "SERENEL_PASSWORD_RESET_URL";
+    public const string DashboardVariable = "SERENEL_DASHBOARD_URL";
 
-    /// <summary>All three services under one base: "/identitytoolkit/v3/relyingparty/", "/v1/token?key=" and "/api/".</summary>
+    /// <summary>
+    /// All three services under one base, as the stand-in backend serves them: "/identitytoolkit/v3/relyingparty/",
+    /// "/v1/token?key=" and "/api/"; its dashboard at "/dashboard" unless <paramref name="dashboardUrl"/> names another.
+    /// </summary>
     public static BackendAddresses FromBase(string baseUrl, string apiKey, string? analyticsUrl = null,
-        string? passwordResetUrl = null)
+        string? passwordResetUrl = null, string? dashboardUrl = null)
     {
         string root = baseUrl.TrimEnd('/');
         return Checked(new BackendAddresses(root + "/identitytoolkit/v3/relyingparty/", root + "/v1/token?key=", root + "/api/",
-            apiKey, analyticsUrl, passwordResetUrl));
+            apiKey, analyticsUrl, passwordResetUrl, dashboardUrl ?? root + "/dashboard"));
     }
 
     /// <summary>
@@ -44,19 +50,20 @@ public sealed record BackendAddresses(string IdentityUrl, string TokenUrl, strin
         string key = Env(KeyVariable) ?? file?.apiKey ?? "";
         string? analytics = Env(AnalyticsVariable) ?? file?.analyticsUrl;
         string? reset = Env(PasswordResetVariable) ?? file?.passwordResetUrl;
+        string? dashboard = Env(DashboardVariable) ?? file?.dashboardUrl;
         if (baseUrl is not null)
         {
-            return FromBase(baseUrl, key, analytics, reset);
+            return FromBase(baseUrl, key, analytics, reset, dashboard);
         }
 
         if (Env(IdentityVariable) is { } identity && Env(TokenVariable) is { } token && Env(ApiVariable) is { } api)
         {
-            return Checked(new BackendAddresses(identity, token, api, key, analytics, reset));
+            return Checked(new BackendAddresses(identity, token, api, key, analytics, reset, dashboard));
         }
 
         if (file is { identityUrl: { } fileIdentity, tokenUrl: { } fileToken, apiUrl: { } fileApi })
         {
-            return Checked(new BackendAddresses(fileIdentity, fileToken, fileApi, key, analytics, reset));
+            return Checked(new BackendAddresses(fileIdentity, fileToken, fileApi, key, analytics, reset, dashboard));
         }
 
         return null;
@@ -77,6 +84,7 @@ public sealed record BackendAddresses(string IdentityUrl, string TokenUrl, strin
                  {
                      ("identity", addresses.IdentityUrl), ("token", addresses.TokenUrl), ("API", addresses.ApiUrl),
                      ("usage events", addresses.AnalyticsUrl), ("password-reset", addresses.PasswordResetUrl),
+                     ("dashboard", addresses.DashboardUrl),
                  })
         {
             if (address is not null && !IsFitAddress(address))
@@ -119,5 +127,6 @@ public sealed record BackendAddresses(string IdentityUrl, string TokenUrl, strin
         public string? apiKey { get; init; }
         public string? analyticsUrl { get; init; }
         public string? passwordResetUrl { get; init; }
+        public string? dashboardUrl { get; init; }
     }
 }

@@ -16,7 +16,24 @@ public sealed class BackendAddressesTests : IDisposable
         BackendAddresses found = Find("http://127.0.0.1:5080/")!;
 
         Assert.Equal(new BackendAddresses("http://127.0.0.1:5080/identitytoolkit/v3/relyingparty/", "http://127.0.0.1:5080/v1/token?key=",
-            "http://127.0.0.1:5080/api/", "env-key"), found);
+            "http://127.0.0.1:5080/api/", "env-key", DashboardUrl: "http://127.0.0.1:5080/dashboard"), found);
+    }
+
+    [Fact]
+    public void TheDashboardIsTheStandInsUnderOneBaseAndOtherwiseOnlyWhereItIsNamed()
+    {
+        environment[BackendAddresses.IdentityVariable] = "https://id.example.org/";
+        environment[BackendAddresses.TokenVariable] = "https://token.example.org/v1/token";
+        environment[BackendAddresses.ApiVariable] = "https://api.example.org/";
+        Assert.Null(Find(null)!.DashboardUrl);
+
+        File.WriteAllText(Path.Combine(folder, BackendAddresses.FileName), "{\"dashboardUrl\":\"https://file.example.org/dashboard\"}");
+        Assert.Equal("https://file.example.org/dashboard", Find(null)!.DashboardUrl);
+        environment[BackendAddresses.DashboardVariable] = "https://my.example.org/";
+        Assert.Equal(("https://my.example.org/", "https://my.example.org/"), (Find(null)!.DashboardUrl, Find("http://127.0.0.1:5080")!.DashboardUrl));
+
+        environment[BackendAddresses.DashboardVariable] = "http://my.example.org/";
+        Assert.Throws<FormatException>(() => Find(null));
     }
 
     [Fact]
