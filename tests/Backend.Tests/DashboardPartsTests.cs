@@ -62,7 +62,7 @@ public sealed class DashboardPartsTests
 
     [Fact]
     public void TheMeanLineAveragesTheBeatsWithinHalfTheSpanOnEitherSide() =>
-        Assert.Equal([65.0, 70.0, 75.0, 80.0], Figures.Smoothed([0.1, 0.2, 0.4, 0.9], [60, 70, 80, 80], minutes: 0.5));
+        Assert.Equal([65.0, 70.0, 75.0, 80.0], Figures.Smoothed([0.1, 0.2, 0.4, 0.9], [60, 70, 80, 80], span: 0.5));
 
     [Theory]
     [InlineData(false, false)]

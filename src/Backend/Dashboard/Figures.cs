@@ -22,6 +22,9 @@ public static partial class Figures
 {
     private const string FontName = "DejaVu Sans";
 
+    /// <summary>Beyond this many sessions the figure over time shows their mean instead of a line through each.</summary>
+    private const int ManySessions = 30;
+
     private static readonly Color Ground = Color.FromHex("#1d2b4c");
     private static readonly Color DataGround = Color.FromHex("#172340");
     private static readonly Color Ink = Color.FromHex("#c9d2e3");
@@ -103,10 +106,10 @@ public static partial class Figures
     public static string Intervals(SessionDocument session, FigureSize size) => BeatLine(session, session.Intervals, Teal, "ms", size);
 
     /// <summary>
-    /// The mean of <paramref name="values"/> over the <paramref name="minutes"/> around each beat, so the course of
-    /// a session reads at a glance where the beats swing with every breath.
+    /// The mean of <paramref name="values"/> over the <paramref name="span"/> of time around each one (beats in
+    /// minutes, sessions in days), so a course reads at a glance where single values swing.
     /// </summary>
-    public static double[] Smoothed(double[] times, IReadOnlyList<int> values, double minutes)
+    public static double[] Smoothed(double[] times, IReadOnlyList<int> values, double span)
     {
         int beats = Math.Min(times.Length, values.Count);
         var means = new double[beats];
@@ -114,12 +117,12 @@ public static partial class Figures
         int first = 0, next = 0;
         for (int i = 0; i < beats; i++)
         {
-            for (; next < beats && times[next] <= times[i] + minutes / 2; next++)
+            for (; next < beats && times[next] <= times[i] + span / 2; next++)
             {
                 sum += values[next];
             }
 
-            for (; times[first] < times[i] - minutes / 2; first++)
+            for (; times[first] < times[i] - span / 2; first++)
             {
                 sum -= values[first];
             }
@@ -243,15 +246,31 @@ public static partial class Figures
         return plot;
     }
 
+    /// <summary>
+    /// One average of every session as a dot; few sessions joined by a line, many under their mean over a
+    /// stretch of days (a tenth of the whole time, one to eight weeks), so that a trend reads at a glance.
+    /// </summary>
     private static void Series(Plot plot, IEnumerable<SessionSummary> sessions, Func<SessionSummary, int> value, Color colour, string name, IYAxis axis)
     {
         SessionSummary[] points = [.. sessions];
-        var series = plot.Add.Scatter(points.Select(s => s.Start!.Value.UtcDateTime.ToOADate()).ToArray(),
-            points.Select(s => (double)value(s)).ToArray(), colour);
-        series.MarkerSize = points.Length > 200 ? 3 : 6;
-        series.LineWidth = 1.5f;
-        series.LegendText = name;
-        series.Axes.YAxis = axis;
+        double[] days = [.. points.Select(s => s.Start!.Value.UtcDateTime.ToOADate())];
+        int[] values = [.. points.Select(value)];
+        bool many = points.Length > ManySessions;
+        var dots = plot.Add.Scatter(days, values.Select(v => (double)v).ToArray(), many ? colour.WithAlpha(0.45) : colour);
+        dots.MarkerSize = many ? 4 : 6;
+        dots.LineWidth = many ? 0 : 1.5f;
+        dots.Axes.YAxis = axis;
+        if (!many)
+        {
+            dots.LegendText = name;
+            return;
+        }
+
+        double span = Math.Clamp((days[^1] - days[0]) / 10, 7, 56);
+        var mean = plot.Add.ScatterLine(days, Smoothed(days, values, span), colour);
+        mean.LineWidth = 3;
+        mean.LegendText = name;
+        mean.Axes.YAxis = axis;
     }
 
     /// <summary>Dates along the bottom: day and month, or month and year over a longer span.</summary>
