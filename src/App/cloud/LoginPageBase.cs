@@ -32,10 +32,14 @@ public abstract class LoginPageBase : PageTemplateView
     public const string UNAUTHORISED = "invalid email address or password.";
     public const string NOWIFI = "please connect to the internet.";
     public const string DISABLED = "your account has been disabled.";
+    public const string TOOMANY = "too many attempts. try again later.";
     public const string WITHEMAIL = "?email=";
 
     /// <summary>The identity service's word for a disabled account.</summary>
     public const string USERDISABLED = "USER_DISABLED";
+
+    /// <summary>The identity service's word for sign-ins refused for a while after too many failures, whatever the password.</summary>
+    public const string TOOMANYATTEMPTS = "TOO_MANY_ATTEMPTS_TRY_LATER";
 
     public InputRouter? eventSystem;
     public ButtonTemplate? loginButton;
@@ -68,7 +72,10 @@ public abstract class LoginPageBase : PageTemplateView
 
     /// <summary>What the error line says about a failed sign-in.</summary>
     public static string FailureText(SERVERERROR type, string error) =>
-        error == USERDISABLED ? DISABLED : type == SERVERERROR.NOWIFI ? NOWIFI : UNAUTHORISED;
+        error == USERDISABLED ? DISABLED
+        : error.StartsWith(TOOMANYATTEMPTS, StringComparison.Ordinal) ? TOOMANY
+        : type == SERVERERROR.NOWIFI ? NOWIFI
+        : UNAUTHORISED;
 
     /// <summary>The reset page, with the e-mail as typed when there is one, encoded so it stays one query value.</summary>
     public static string ResetAddress(string address, string email) =>

@@ -1,7 +1,9 @@
+using System.Net;
 using Serenel.App.app;
 using Serenel.App.cloud;
 using Serenel.App.Tests.App;
 using Serenel.App.ui;
+using Serenel.Backend.Security;
 using Serenel.Engine.Headless;
 using Serenel.Engine.InputSystem;
 using Serenel.Platform.Analytics;
@@ -138,6 +140,24 @@ public sealed class LoginPageTests
         rig.App.Open(LoginScenes.Mobile);
         rig.App.Wait(1);
         Assert.True(rig.App.Shows("demo account: demo@example.org, password breathe-in"));
+    }
+
+    [Fact]
+    public void ASignInRefusedAfterTooManyFailuresSaysSoAndNotThatThePasswordIsWrong()
+    {
+        using StartRig rig = Open(LoginScenes.Mobile);
+        var signIns = new PasswordSignIn(rig.Store, SignInLimits.Default);
+        for (int i = 0; i < SignInLimits.Default.PerAccount; i++)
+        {
+            signIns.TryAsync(StartRig.Ada, "wrong-password", IPAddress.Loopback, DateTimeOffset.UtcNow).GetAwaiter().GetResult();
+        }
+
+        Fill(rig, StartRig.Ada, StartRig.Password);
+        rig.App.Click(LoginPageBase.LOGIN);
+        rig.StepUntil(() => rig.App.Shows(LoginPageBase.TOOMANY));
+
+        Assert.False(rig.App.Shows(LoginPageBase.UNAUTHORISED));
+        Assert.Null(AccountFile.LastUserFileName(out _));
     }
 
     [Theory]
