@@ -39,7 +39,7 @@ public sealed class HeadlessChromium : IDisposable
         var options = new ChromeOptions { BinaryLocation = browser };
         options.AddArguments("--headless", "--disable-gpu", "--no-first-run", "--disable-background-networking", "--disable-component-update",
             "--disable-sync", $"--user-data-dir={profile}", "--window-size=1920,1080");
-        if (Environment.UserName == "root")
+        if (EffectiveUserId() == 0)
         {
             // Chromium will not start as root with its sandbox; users' runs keep it.
             options.AddArgument("--no-sandbox");
@@ -98,6 +98,9 @@ public sealed class HeadlessChromium : IDisposable
         Driver.Dispose();
         Directory.Delete(profile, recursive: true);
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "geteuid")]
+    private static extern uint EffectiveUserId();
 
     private static string? Program(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
