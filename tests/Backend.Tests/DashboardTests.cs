@@ -194,7 +194,7 @@ public abstract class DashboardTests
         IReadOnlyList<StoredSession> kept = await backend.Store.SessionSummariesAsync((await backend.Store.FindUserByEmailAsync("ada@example.org"))!.LocalId);
         long id = kept.Single(s => s.Summary.Title == "Morning Calm").Id;
         WebAnswer intervals = await ada.GetAsync($"dashboard/sessions/{id}/intervals.txt");
-        Assert.Equal(("text/plain; charset=utf-8", "833\n800\n769\n"), (intervals.ContentType, intervals.Body));
+        Assert.Equal(("text/plain; charset=utf-8", "813\n781\n751\n"), (intervals.ContentType, intervals.Body));
         Assert.Equal("attachment; filename=\"serenel-2026-06-01-1200-intervals.txt\"", intervals.Headers["Content-Disposition"]);
 
         WebAnswer page = await ada.GetAsync($"dashboard/sessions/{id}");

@@ -68,7 +68,10 @@ public sealed class DashboardEndpoints
         {
             string name = session.Summary.Start?.UtcDateTime.ToString("yyyy-MM-dd-HHmm", CultureInfo.InvariantCulture) ?? "session";
             context.Response.Headers.ContentDisposition = $"attachment; filename=\"serenel-{name}-intervals.txt\"";
-            return Results.Text(string.Concat(document.Intervals.Select(v => v.ToString(CultureInfo.InvariantCulture) + "\n")),
+            // The document keeps the sensor's counts of 1/1024 s; the download is in whole milliseconds, as HRV
+            // tools read it and as the app's own copy of each session is kept.
+            return Results.Text(string.Concat(document.Intervals.Select(v =>
+                    Math.Round(v * 1000.0 / 1024.0).ToString(CultureInfo.InvariantCulture) + "\n")),
                 "text/plain; charset=utf-8");
         }));
         web.MapGet("/sessions/{id:long}/{figure}.svg", (HttpContext context, long id, string figure) =>
