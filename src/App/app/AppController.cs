@@ -1,5 +1,6 @@
 using System.Globalization;
 using Serenel.App.cloud;
+using Serenel.App.help;
 using Serenel.App.sensor;
 using Serenel.App.ui;
 using Serenel.Engine;
@@ -45,6 +46,9 @@ public sealed class AppController : Component
 
     /// <summary>The template the app model is made from; the scene may set another before the first frame.</summary>
     public Func<AppModel>? appModelTemplate = AppModel.Title;
+
+    /// <summary>The help catalogue's template, made into the catalogue the first time a page asks for it.</summary>
+    public Template? helpTemplate = SN1HelpMenuSetup.Catalogue;
 
     /// <summary>The Bluetooth transport handed to the sensor engine at creation; set by the scene.</summary>
     public IBluetoothTransport? sensorTransport;
@@ -147,6 +151,31 @@ public sealed class AppController : Component
 
     public SCREENWIDTH GetScreenRatio() => mScreenRatio;
 
+    /// <summary>The help catalogue, made from <see cref="helpTemplate"/> on first use; none, with an error, without one.</summary>
+    public HelpMenuSetup? CreateHelpTemplate()
+    {
+        if (HelpMenuSetup.instance is HelpMenuSetup living)
+        {
+            return living;
+        }
+
+        if (helpTemplate is null)
+        {
+            Log.Error("No help template: the help pages have no catalogue");
+            return null;
+        }
+
+        SceneNode node = helpTemplate.Instantiate();
+        if (node.GetComponent<HelpMenuSetup>() is not HelpMenuSetup setup)
+        {
+            Log.Error($"The help template {helpTemplate.Name} has no help catalogue");
+            node.Destroy();
+            return null;
+        }
+
+        return setup;
+    }
+
     public bool ISVR() => false;
 
     /// <summary>The shape class of a screen of <paramref name="aspectRatio"/> (width over height).</summary>
@@ -204,7 +233,7 @@ public sealed class AppController : Component
         SavePlayerFloat(VOLUME, volume);
         mVolume = volume;
         AudioOutput.MasterVolume = volume;
-        Music.Follow(volume);
+        Music.Follow();
     }
 
     public float GetMusic()
@@ -228,6 +257,7 @@ public sealed class AppController : Component
     {
         mMusicVolume = volume;
         SavePlayerFloat(MUSIC, volume);
+        Music.Follow();
     }
 
     public float GetNarration()

@@ -78,8 +78,8 @@ public sealed class BackgroundMusic : Component
         }
     }
 
-    /// <summary>The followed volume changed: the player takes its share at once.</summary>
-    public void Follow(float volume) => SetPlayerVolume(volume * Share);
+    /// <summary>The followed volume changed: the player takes its share of it at once.</summary>
+    public void Follow() => SetPlayerVolume(FollowedVolume() * Share);
 
     public void SetPlayerVolume(float v)
     {

@@ -1,5 +1,7 @@
 using Serenel.App.cloud;
+using Serenel.App.help;
 using Serenel.App.session;
+using Serenel.App.settings;
 using Serenel.App.ui;
 using Serenel.Engine.SceneManagement;
 
@@ -19,5 +21,8 @@ public static class SerenelScenes
         scenes.Register(EmptyLoadingView.SceneName, EmptyLoadingView.Build);
         scenes.Register(PageCheckScene.Name, PageCheckScene.Build);
         scenes.Register(SessionCheckScene.Name, SessionCheckScene.Build);
+        scenes.Register(SettingsScene.Name, SettingsScene.Build);
+        scenes.Register(HelpSelectionScene.Name, HelpSelectionScene.Build);
+        scenes.Register(SettingsCheck.Name, SettingsCheck.Build);
     }
 }

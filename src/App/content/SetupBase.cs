@@ -41,16 +41,19 @@ public class SetupBase : Component
 
     /// <summary>
     /// Fills the lists from the asset library: pictures and clips found below the given folders, materials
-    /// below their own folder. The scene that holds a catalogue calls this before <see cref="CreateDictionary"/>.
+    /// below their own folder (none without one). The scene that holds a catalogue calls this before
+    /// <see cref="CreateDictionary"/>.
     /// </summary>
     public void FillFrom(AssetLibrary library, IEnumerable<string> pictureFolders, IEnumerable<string> clipFolders,
-        string materialFolder)
+        string? materialFolder = null)
     {
         allIcons = [.. pictureFolders.SelectMany(folder => library.NamesUnder(folder, AssetLibrary.PictureExtensions))
             .Select(library.Texture)];
         allAudioClips = [.. clipFolders.SelectMany(folder => library.NamesUnder(folder, AssetLibrary.ClipExtensions))
             .Select(library.Clip)];
-        allMaterials = [.. library.NamesUnder(materialFolder, AssetLibrary.PictureExtensions).Select(library.Texture)];
+        allMaterials = materialFolder is null
+            ? []
+            : [.. library.NamesUnder(materialFolder, AssetLibrary.PictureExtensions).Select(library.Texture)];
     }
 
     public Texture? GetMaterialByName(string? pathName) => Find(mMaterialDictionary, pathName, LogLevel.Warning);

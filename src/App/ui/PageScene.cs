@@ -34,4 +34,19 @@ public static class PageScene
         page.overlay = overlay;
         return page;
     }
+
+    /// <summary>
+    /// A page of its own made from the template of a page that is more often an overlay (settings, help),
+    /// as the root <paramref name="name"/>: black at first, as every page's scene is.
+    /// </summary>
+    public static T? BuildFrom<T>(Template template, string name) where T : PageTemplateView
+    {
+        T? page = template.Instantiate(null, name).GetComponent<T>();
+        if (page?.overlay is FadeOverlay overlay)
+        {
+            overlay.Alpha = 1;
+        }
+
+        return page;
+    }
 }

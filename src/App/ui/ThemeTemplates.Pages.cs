@@ -9,6 +9,9 @@ namespace Serenel.App.ui;
 
 public static partial class ThemeTemplates
 {
+    /// <summary>Where an overlay page draws: above the page it covers and that page's own overlay.</summary>
+    public const int OverlayPageSortOrder = 10;
+
     private const float WindowTitleHeight = 72;
 
     /// <summary>The three frames of the windows: a plain panel, an alert and a picture card.</summary>
@@ -123,7 +126,8 @@ public static partial class ThemeTemplates
 
     /// <summary>
     /// A full-screen page shown over another (settings, help): its own canvas above the page, the deep
-    /// background, a header with the page's name, a back button and a scrolling column for the sections.
+    /// background, a header with the page's name, a back button and an area for the sections, and above it
+    /// all the page's overlay canvas with its cover for fades and windows.
     /// </summary>
     public static Template OverlayPage<T>(UIThemeModel theme, string name, string heading) where T : PageTemplateView, new() =>
         new(name, node =>
@@ -131,7 +135,7 @@ public static partial class ThemeTemplates
         node.Rect.Stretch();
         Canvas canvas = node.AddComponent<Canvas>();
         canvas.OverrideSorting = true;
-        canvas.SortOrder = 10;
+        canvas.SortOrder = OverlayPageSortOrder;
         T page = node.AddComponent<T>();
         page.mainCanvas = canvas;
         Fill(Stretched(node, "bg"), ThemeLook.Deep(theme));
@@ -151,6 +155,15 @@ public static partial class ThemeTemplates
         Label(title, theme.titleFont, heading, ThemeLook.TitleSize, ThemeLook.Ink, Alignment.MiddleCenter);
         SceneNode body = Stretched(node, "Body", new Padding(240, 240, 150, 40));
         Stretched(body, "Sections");
+        // Above the page, the cover for its windows: clear, so the page under it shows until a window dims it.
+        SceneNode cover = Stretched(node, "OverlayCanvas");
+        Canvas coverCanvas = cover.AddComponent<Canvas>();
+        coverCanvas.OverrideSorting = true;
+        coverCanvas.SortOrder = OverlayPageSortOrder + 1;
+        FadeOverlay overlay = Stretched(cover, "overlay").AddComponent<FadeOverlay>();
+        overlay.Color = Color.Black.WithAlpha(0);
+        page.overlayCanvas = coverCanvas;
+        page.overlay = overlay;
     });
 
     /// <summary>The full-screen video player, drawn over everything while a clip plays, with the skip button's picture.</summary>

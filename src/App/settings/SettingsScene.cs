@@ -1,0 +1,12 @@
+using Serenel.App.ui;
+using Serenel.Engine.SceneManagement;
+
+namespace Serenel.App.settings;
+
+/// <summary>The settings page as a page of its own.</summary>
+public static class SettingsScene
+{
+    public const string Name = "Settings";
+
+    public static void Build(Scene scene) => PageScene.BuildFrom<SettingsPage>(UIThemeModel.Instance.settingsPageTemplate, Name);
+}
