@@ -30,6 +30,7 @@ public sealed partial class TestHost : IDisposable
     private readonly int width;
     private readonly int height;
     private readonly bool sourceAssets;
+    private Func<AppModel> title = () => new AppModel { backgroundMusic = Music };
 
     /// <param name="dataFolder">The data folder to run on (a program's that ran before); a new one when none.</param>
     public TestHost(int width = 1280, int height = 800, bool sourceAssets = false, string? dataFolder = null)
@@ -82,7 +83,7 @@ public sealed partial class TestHost : IDisposable
     /// <summary>Every text drawn in the last frame, piece by piece, in drawing order.</summary>
     public IReadOnlyList<string> TextsDrawn => ((HeadlessRenderer)Host.Renderer).TextsDrawn.ToList();
 
-    /// <summary>Ends this run and starts the next on the same data folder, as a restart of the program does.</summary>
+    /// <summary>Ends this run and starts the next on the same data folder, as a restart of the program does, with the same title.</summary>
     public AppController Restart()
     {
         string folder = Host.DataFolder;
@@ -92,10 +93,12 @@ public sealed partial class TestHost : IDisposable
         return StartController();
     }
 
-    public AppController StartController()
+    /// <summary>Adds the application controller; its title is <paramref name="model"/>'s, else one with <see cref="Music"/> alone.</summary>
+    public AppController StartController(Func<AppModel>? model = null)
     {
+        title = model ?? title;
         AppController controller = new SceneNode("App").AddComponent<AppController>();
-        controller.appModelTemplate = () => new AppModel { backgroundMusic = Music };
+        controller.appModelTemplate = title;
         Host.Step(HostStepping.DefaultFrame);
         return controller;
     }
