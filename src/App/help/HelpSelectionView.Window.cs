@@ -26,8 +26,9 @@ public partial class HelpSelectionView
     protected const float mSupportUrlWidth = 210;
     protected const float mMainUrlWidth = 150;
     protected static readonly Vector2 WindowSize = new(1100, 820);
-    protected static readonly Vector2 AboutPicture = new(300, 200);
+    protected static readonly Vector2 AboutPicture = new(280, 190);
     protected const float AboutTextHeight = 130;
+    protected const float AboutGap = 30;
 
     protected WindowView? mWindow;
     protected ScrollRect? scroll;
@@ -80,7 +81,7 @@ public partial class HelpSelectionView
         }
 
         GridLayoutGroup grid = windowGrid.Node.AddGridLayout(theme.gridLayoutTemplate, constraintcount: 3,
-            cellsize: AboutPicture, space: new Vector2(40, 30), alignment: Alignment.UpperCenter)!;
+            cellsize: AboutPicture, space: new Vector2(AboutGap, AboutGap), alignment: Alignment.UpperCenter)!;
         grid.Node.Name = "pictures";
         foreach (ImageTextSection section in pictures)
         {
@@ -93,7 +94,7 @@ public partial class HelpSelectionView
         }
 
         int rows = (pictures.Count + 2) / 3;
-        grid.Rect.SetSize(1, rows * AboutPicture.Y + (rows - 1) * 30);
+        grid.Rect.SetSize(1, rows * AboutPicture.Y + (rows - 1) * AboutGap);
     }
 
     /// <summary>Destroys the window, when one is open; true when it did.</summary>
@@ -127,8 +128,11 @@ public partial class HelpSelectionView
         mWindow.Rect.AnchoredPosition = Vector2.Zero;
         FitTitle(mWindow.title);
         SceneNode container = mWindow.container!;
+        // Adding the scroll view and the about column resets the container's size: it is put back after.
+        Vector2 room = container.Rect.SizeDelta;
         unused.Node.SetActive(false);
         scroll = container.AddTemplateChildAndGetComponent<ScrollRect>(theme.scrollViewVerticalTemplate, "scroll")!;
+        container.Rect.SizeDelta = room;
         scroll.ScrollSensitivity = 32;
         scroll.VerticalScrollbarVisibility = ScrollbarVisibility.AutoHide;
         scroll.Rect.Stretch();
@@ -137,6 +141,11 @@ public partial class HelpSelectionView
         contentLayout = scroll.Content!.Node.GetComponent<VerticalLayoutGroup>();
         contentLayout!.ChildControlWidth = true;
         contentLayout.ChildForceExpandWidth = true;
+        // Each text as tall as its lines.
+        contentLayout.ChildControlHeight = true;
+        contentLayout.ChildForceExpandHeight = false;
+        // Room at the right for the scroll bar and for a line's last word.
+        contentLayout.Padding = contentLayout.Padding with { Right = 24 };
         // At least the category's height; a short text and its link are centred in the whole view.
         bool support = category.type is HELPTYPE.HOWTO or HELPTYPE.ORU2;
         scroll.Content.Node.AddComponent<LayoutElement>().MinHeight =
@@ -161,6 +170,7 @@ public partial class HelpSelectionView
                 break;
         }
 
+        container.Rect.SizeDelta = room;
         ButtonTemplate back = TemplateUIObject.AddButton(mWindow.actualWindow!.Node, theme.simpleButtonTemplate, BACK, 30,
             CloseWindow, new Vector2(225, 63), Color.White, theme.themeColor)!;
         back.Node.Name = BACK;
@@ -213,7 +223,7 @@ public partial class HelpSelectionView
             link.Rect.Pin(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero);
         }
 
-        holder.Rect.SetSize(1, 60);
+        holder.AddComponent<LayoutElement>().PreferredHeight = 60;
     }
 
     private static void FitTitle(Text? title)

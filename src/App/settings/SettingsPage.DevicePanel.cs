@@ -38,7 +38,7 @@ public partial class SettingsPage
     protected const string mOru2DefaultString = "-";
 
     protected const float DeviceButtonWidth = 300;
-    protected const float DeviceInfoSection = 200;
+    protected const float DeviceInfoSection = 230;
     protected const float DeviceConnectSection = 280;
     protected const float DeviceConnectAlone = 500;
     protected const float LineHeight = 44;
