@@ -1,4 +1,6 @@
+using System.Numerics;
 using Serenel.App.session;
+using Serenel.App.ui;
 using Serenel.Engine.Audio;
 using Serenel.Engine.Headless;
 using Serenel.Engine.InputSystem;
@@ -284,9 +286,13 @@ public sealed class InGameViewTests
         rig.App.Step();
         BreathingAnimation pacer = rig.Page.Node.GetComponentInChildren<BreathingAnimation>()!;
 
-        int seconds = rig.Controller.SetBreathingCycle(1);
-        rig.Page.settingsPage!.BreathingCycleChanged(1);
-        Assert.Equal(seconds / 2f, pacer.mDuration);
+        // The second stage of the breathing cycle, pressed on the overlay's scroller.
+        rig.App.Step();
+        SceneNode cycle = rig.Page.settingsPage!.Node.GetComponentsInChildren<ScrollbarWithStage>()[0].scrollbar!.Node;
+        Engine.Rendering.Rect track = cycle.Rect.ScreenRect;
+        rig.Host.Click(new Vector2(track.X + track.Width * 0.15f, track.Center.Y));
+        Assert.Equal(1, rig.Controller.GetBreathingCycleIndex());
+        Assert.Equal(rig.Controller.GetBreathingCycleSeconds() / 2f, pacer.mDuration);
 
         rig.Page.settingsPage.GoBack();
         rig.App.Wait(2);
