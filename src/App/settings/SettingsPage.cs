@@ -54,6 +54,7 @@ public partial class SettingsPage : PageTemplateView
     protected const int MiddleTextSize = 25;
     protected const float ShortSection = 160;
     protected const float TallSection = 400;
+    protected const float ShortGameplaySection = 260;
     protected const float ExpandedSection = 500;
     protected const float AccountSection = 190;
     protected const float RowHeight = 64;
@@ -464,6 +465,11 @@ public partial class SettingsPage : PageTemplateView
         if (controller.difficultyStages.Count > 0)
         {
             mDifficulty = Staged(theme, column, LEVEL, controller.difficultyStages, mStartDifficulty, HandleDifficulty);
+        }
+        else
+        {
+            // Without the difficulty the section is only as tall as its two rows.
+            mGameplaySection.UpdateHeight(ShortGameplaySection);
         }
     }
 

@@ -78,19 +78,21 @@ public sealed class HelpPageTests
     }
 
     [Theory]
-    [InlineData("how to play", HELPTYPE.HOWTO, HelpSelectionView.PLEASECLICKHERE, HelpSelectionView.HOWTOPLAY)]
-    [InlineData("using the oru2", HELPTYPE.ORU2, HelpSelectionView.PLEASECLICKHERE, HelpSelectionView.HOWTOUSEORU2)]
-    [InlineData("credits", HELPTYPE.PLAINTEXT, HelpSelectionView.MAINTURL, "https://" + HelpSelectionView.MAINTURL)]
-    public void EachWindowLinksToItsPageOverHttps(string card, HELPTYPE type, string link, string address)
+    [InlineData("how to play", HelpSelectionView.PLEASECLICKHERE, HelpSelectionView.HOWTOPLAY)]
+    [InlineData("using the oru2", HelpSelectionView.PLEASECLICKHERE, HelpSelectionView.HOWTOUSEORU2)]
+    [InlineData("credits", HelpSelectionView.MAINTURL, "https://" + HelpSelectionView.MAINTURL + "/")]
+    public void EachWindowsLinkOpensItsPageOverHttps(string card, string link, string address)
     {
-        using var rig = new SettingsRig();
+        var browser = new PagesOpened();
+        using var rig = new SettingsRig(beforeController: app => app.Host.Services.Replace<IWebBrowser>(browser));
         OpenHelp(rig);
         rig.App.Click(Cards + "/" + card + "/VIEW");
         rig.App.Step();
 
-        Assert.True(rig.App.Shows(link));
-        Assert.Equal(address, HelpSelectionView.AddressOf(type));
-        Assert.Equal("https", SystemBrowser.WebAddress(address)!.Scheme);
+        rig.App.Click(link);
+
+        Assert.Equal([address], browser.Pages.Select(page => page.ToString()));
+        Assert.Equal("https", browser.Pages[0].Scheme);
     }
 
     [Fact]
@@ -175,5 +177,17 @@ public sealed class HelpPageTests
         settings.Help();
         rig.App.Step(2);
         return rig.Page.helpPage ?? settings.helpPage!;
+    }
+
+    /// <summary>A browser that writes down the pages it is asked to open.</summary>
+    private sealed class PagesOpened : IWebBrowser
+    {
+        public List<Uri> Pages { get; } = [];
+
+        public bool Open(Uri address)
+        {
+            Pages.Add(address);
+            return true;
+        }
     }
 }
