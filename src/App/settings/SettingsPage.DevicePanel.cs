@@ -72,7 +72,7 @@ public partial class SettingsPage
         : "<b>" + BATTERYLEVEL + Math.Min((int)level, 100).ToString(CultureInfo.InvariantCulture) + "%</b>";
 
     /// <summary>Which sensor is connected; neither while the engine reports no connection.</summary>
-    protected void RefreshSensorFlags()
+    private void RefreshSensorFlags()
     {
         OruBluetoothDAO? transport = Transport;
         bool connected = SensorConnected && transport is not null;
@@ -92,10 +92,6 @@ public partial class SettingsPage
         if (open)
         {
             RefreshDevicePanel();
-        }
-        else
-        {
-            RefreshSensorFlags();
         }
     }
 

@@ -75,9 +75,6 @@ public partial class SettingsPage : PageTemplateView
     protected int mChangedDifficulty;
     protected bool mVolumeExpanded;
     protected bool mHasMoreAudioSettings;
-    protected bool mShowMusicScrollbar = true;
-    protected bool mShowNarrationScrollbar = true;
-    protected bool mShowMoreButton = true;
 
     protected Text? mTitle;
     protected VerticalLayoutGroup? mTable;
@@ -125,7 +122,6 @@ public partial class SettingsPage : PageTemplateView
 
     protected override void SetUpPage()
     {
-        RefreshSensorFlags();
         base.SetUpPage();
         if (currentTheme is not UIThemeModel theme || mainCanvas is null || AppController.instance is not AppController controller)
         {
@@ -165,20 +161,12 @@ public partial class SettingsPage : PageTemplateView
         }
     }
 
+    /// <summary>While the sensor's panel is open, it follows what the sensor reports.</summary>
     protected override void AfterUpdate()
     {
-        if (!mInit)
-        {
-            return;
-        }
-
-        if (mOru2Expanded)
+        if (mInit && mOru2Expanded)
         {
             RefreshDevicePanel();
-        }
-        else
-        {
-            RefreshSensorFlags();
         }
     }
 
@@ -347,9 +335,9 @@ public partial class SettingsPage : PageTemplateView
     private void ExpandAudio(bool expand)
     {
         mVolumeExpanded = expand;
-        mMoreButton?.Node.SetActive(!expand && mShowMoreButton);
-        mMusic?.Node.SetActive(expand && mShowMusicScrollbar);
-        mNarration?.Node.SetActive(expand && mShowNarrationScrollbar);
+        mMoreButton?.Node.SetActive(!expand);
+        mMusic?.Node.SetActive(expand);
+        mNarration?.Node.SetActive(expand);
         mGameplaySection?.Node.SetActive(!expand);
         mDeviceSection?.Node.SetActive(!expand);
         if (mAudioSection is not null)
