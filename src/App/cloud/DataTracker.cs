@@ -70,7 +70,10 @@ public sealed class DataTracker : Component
         }
     }
 
-    /// <summary>Records one beat; a second beat within the same millisecond of running time is dropped.</summary>
+    /// <summary>
+    /// Records one beat. Samples are keyed by their millisecond of running time; a beat that finds its
+    /// millisecond taken (a notification carries several beats at once) takes the next free one, so none is lost.
+    /// </summary>
     public void RecordData(int heartRate, int interval, int coherence)
     {
         if (!mSaveBioData || mPaused || mCurrentModel is null || mStopwatch is not { IsRunning: true } watch)
@@ -79,9 +82,9 @@ public sealed class DataTracker : Component
         }
 
         long milliseconds = WholeMilliseconds(watch);
-        if (!mRecordedMilliseconds.Add(milliseconds))
+        while (!mRecordedMilliseconds.Add(milliseconds))
         {
-            return;
+            milliseconds++;
         }
 
         data.Add(new BioSample(milliseconds / 1000f, heartRate, coherence, interval));

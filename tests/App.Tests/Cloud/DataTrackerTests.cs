@@ -78,11 +78,29 @@ public sealed class DataTrackerTests : IDisposable
 
         tracker.SessionEnd(trackData: false);
 
-        Assert.Equal((37, 3), (tracker.GetAverageHeartRate(), tracker.GetAverageCoherence()));
+        Assert.Equal((49, 22), (tracker.GetAverageHeartRate(), tracker.GetAverageCoherence()));
         Assert.Equal(300, tracker.GetDuration(), 3);
         Assert.Contains("\"totalTime\":\"5:00\"", tracker.BuildBioData());
         rig.Host.Host.StepAWhile(0.2);
         Assert.Empty(server.Requests);
+    }
+
+    [Fact]
+    public void BeatsOfOneNotificationAreAllRecordedEachInAMillisecondOfItsOwn()
+    {
+        tracker.StartTracking("t", saveBioData: true);
+        rig.Wait(2);
+        foreach (int interval in new[] { 801, 812, 799 })
+        {
+            tracker.RecordData(75, interval, 40);
+        }
+
+        rig.Wait(0.001);
+        tracker.RecordData(76, 790, 41);
+        tracker.SessionEnd(trackData: false);
+
+        Assert.Equal([801, 812, 799, 790], tracker.CurrentModel!.data.Select(s => s.interval));
+        Assert.Equal([2000, 2001, 2002, 2003], tracker.CurrentModel.data.Select(s => (int)MathF.Round(s.time * 1000)));
     }
 
     [Fact]
