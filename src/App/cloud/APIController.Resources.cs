@@ -72,7 +72,8 @@ public sealed partial class APIController
         }
 
         string path = "biodata/" + Uri.EscapeDataString(localId) + "/my/" + Uri.EscapeDataString(date);
-        BackendCall(path, "POST", (_, response) => answered(response?.Status ?? 0), JSONTYPE.JSON, JsonText.Ascii(JSON));
+        BackendCall(new BackendCallTemplate(path, "POST", (_, response) => answered(response?.Status ?? 0), JSONTYPE.JSON,
+            JsonText.Ascii(JSON), answersOnlyCaller: true));
     }
 
     /// <summary>Asks for the newest version of the title on this platform; answers with <see cref="OnAPIUpdateRecieved"/> or <see cref="OnFailed"/>.</summary>

@@ -138,15 +138,36 @@ public sealed partial class APIController : Component
     // The request frame.
 
     /// <summary>An authorised request to the backend API; renewal first when the token has expired or is being renewed.</summary>
-    public void BackendCall(string api, string method, Action<WebCall, WebAnswer?> callback, JSONTYPE jsonType, byte[]? rawData)
+    public void BackendCall(string api, string method, Action<WebCall, WebAnswer?> callback, JSONTYPE jsonType, byte[]? rawData) =>
+        BackendCall(new BackendCallTemplate(api, method, callback, jsonType, rawData));
+
+    /// <summary>
+    /// Sends <paramref name="call"/>, after a renewal when the token has expired or is being renewed. A token
+    /// the backend refuses (401) although it had not expired here, ended on its side or on the way, is renewed
+    /// once and the call sent again with the new one; a second refusal, or a renewal that fails, leaves the
+    /// refusal as the call's answer.
+    /// </summary>
+    public void BackendCall(BackendCallTemplate call)
     {
         if (mRefreshTokenCall || TokenExpired())
         {
-            RefreshTokenAndCall(api, method, callback, jsonType, rawData);
+            mBackendCallAfterRefreshToken.Enqueue(call);
+            RefreshToken();
             return;
         }
 
-        ServerCallBase(Addresses?.ApiUrl, api, method, callback, jsonType, rawData, reauthenticate: false);
+        ServerCallBase(Addresses?.ApiUrl, call.api, call.method, (sent, answer) =>
+        {
+            if (answer is { Status: 401 })
+            {
+                Log.Info($"{sent.Method} {sent.LoggedAddress} refused the identity token; renewing it and sending again");
+                mBackendCallAfterRefreshToken.Enqueue(call with { Refused = (sent, answer) });
+                RefreshToken();
+                return;
+            }
+
+            call.callback(sent, answer);
+        }, call.jsonType, call.rawData, reauthenticate: false);
     }
 
     /// <summary>
@@ -224,13 +245,27 @@ public sealed partial class APIController : Component
         }
     }
 
-    /// <summary>Ends every call that waited for a failed renewal, each with one <see cref="OnFailed"/>.</summary>
+    /// <summary>
+    /// Ends every call that waited for a failed renewal, each with one <see cref="OnFailed"/>; a call the backend
+    /// had refused with its refusal, and one that answers only its caller with its callback and no answer.
+    /// </summary>
     public void FailedRefresh(SERVERERROR errorCode, string errorMsg = "")
     {
         mRefreshTokenCall = false;
-        while (mBackendCallAfterRefreshToken.TryDequeue(out _))
+        while (mBackendCallAfterRefreshToken.TryDequeue(out BackendCallTemplate? call))
         {
-            RaiseFailed(errorCode, errorMsg);
+            if (call.Refused is { } refused)
+            {
+                call.callback(refused.Call, refused.Answer);
+            }
+            else if (call.answersOnlyCaller)
+            {
+                call.callback(new WebCall(call.method, new Uri(call.api, UriKind.Relative), [], call.rawData), null);
+            }
+            else
+            {
+                RaiseFailed(errorCode, errorMsg);
+            }
         }
     }
 
