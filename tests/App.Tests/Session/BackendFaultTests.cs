@@ -78,6 +78,66 @@ public sealed class BackendFaultTests
         Assert.True(rig.App.Shows("congratulations!"));
     }
 
+    [Fact]
+    public void ABackendKilledAgainAndAgainDuringUploadsStillKeepsEveryQueuedSessionOnce()
+    {
+        int sessions = StressRuns.Count(12, 60);
+        using var backend = new StandInBackend();
+        using var proxy = new FaultingProxy(backend.Address);
+        int uploads = 0;
+        proxy.Fault = request =>
+        {
+            if (!FaultingProxy.IsUpload(request))
+            {
+                return null;
+            }
+
+            // Every third upload the backend goes down: before the session reaches it, or after it kept it
+            // but before its answer could leave.
+            switch (Interlocked.Increment(ref uploads) % 6)
+            {
+                case 0:
+                    return Killed(backend, proxy, request);
+                case 3:
+                    proxy.Pass(request);
+                    backend.Stop();
+                    return Reply.Drop();
+                default:
+                    return null;
+            }
+        };
+        using var rig = new SessionRig(sensor: false, backend: proxy.Address, account: backend.SignIn(),
+            timeout: TimeSpan.FromSeconds(1));
+        string[] documents = Enumerable.Range(0, sessions).Select(i => $"{{\"event\": \"session {i}\"}}").ToArray();
+        for (int i = 0; i < sessions; i++)
+        {
+            rig.Outbox.Add(rig.LocalId, (1767254400000L + i * 60_000).ToString(), documents[i]);
+        }
+
+        int restarts = 0;
+        for (int round = 0; rig.Outbox.All().Count > 0; round++)
+        {
+            Assert.True(round < sessions * 3, $"{rig.Outbox.All().Count} sessions still waiting after {round} restarts");
+            if (!backend.Running)
+            {
+                backend.Restart();
+                restarts++;
+            }
+
+            // Any call that works sends what waits.
+            bool answered = false;
+            rig.Api.OnAPIUpdateRecieved += _ => answered = true;
+            rig.Api.OnFailed += (_, _) => answered = true;
+            rig.Api.CheckUpdates(7);
+            rig.Until(() => answered, "no answer");
+            rig.Host.StepAWhile(0.5);
+        }
+
+        Assert.True(restarts >= sessions / 3, $"only {restarts} restarts");
+        Assert.Equal(documents, backend.Documents());
+        Assert.Empty(rig.Outbox.All());
+    }
+
     private static Reply Garbled(Reply answer) => answer with { Body = answer.Body[..(answer.Body.Length / 2)] };
 
     private static Reply Killed(StandInBackend backend, FaultingProxy proxy, CapturedRequest request)

@@ -72,6 +72,8 @@ internal sealed class StandInBackend : IDisposable
             user.GetProperty("refreshToken").GetString()!);
     }
 
+    public bool Running => service is not null;
+
     public void Stop()
     {
         service?.DisposeAsync().AsTask().GetAwaiter().GetResult();
