@@ -47,6 +47,13 @@ public sealed class SessionOutbox
         return entry;
     }
 
+    /// <summary>
+    /// A session the outbox could not take (a read-only or full data folder), to be sent from memory: it is
+    /// lost if the program ends before the backend has it.
+    /// </summary>
+    public static OutboxEntry InMemory(string localId, string startTime, string document) =>
+        new("in-memory-" + startTime, localId, startTime, document) { OnDisk = false };
+
     /// <summary>The queued sessions of <paramref name="localId"/>, oldest first. An unreadable file is set aside.</summary>
     public IReadOnlyList<OutboxEntry> Pending(string localId) =>
         [.. All().Where(entry => entry.LocalId == localId)];
@@ -66,16 +73,42 @@ public sealed class SessionOutbox
         return entries;
     }
 
-    /// <summary>The backend has the session: its file goes.</summary>
-    public void Remove(OutboxEntry entry)
+    /// <summary>The backend has the session: its file goes. False when the file could not be removed.</summary>
+    public bool Remove(OutboxEntry entry)
     {
-        File.Delete(Path.Combine(Folder, entry.FileName));
+        if (!entry.OnDisk)
+        {
+            Log.Info($"Session of {entry.StartTime} sent");
+            return true;
+        }
+
+        try
+        {
+            File.Delete(Path.Combine(Folder, entry.FileName));
+        }
+        catch (Exception e) when (StoreFiles.IsFileError(e))
+        {
+            Log.Error($"Session of {entry.StartTime} sent, but {FolderName}/{entry.FileName} could not be removed " +
+                $"({StoreFiles.Reason(e, Folder)}); it is not sent again while the program runs");
+            return false;
+        }
+
         Log.Info($"Session of {entry.StartTime} sent; {FolderName}/{entry.FileName} removed");
+        return true;
     }
 
-    /// <summary>The backend refused the session itself: it leaves the queue, kept beside it for inspection.</summary>
-    public void SetAside(OutboxEntry entry, int status)
+    /// <summary>
+    /// The backend refused the session itself: it leaves the queue, kept beside it for inspection. False when
+    /// its file could not be moved.
+    /// </summary>
+    public bool SetAside(OutboxEntry entry, int status)
     {
+        if (!entry.OnDisk)
+        {
+            Log.Warning($"The backend refused the session of {entry.StartTime} ({status})");
+            return true;
+        }
+
         string path = Path.Combine(Folder, entry.FileName);
         string aside = path + ".refused-" + status.ToString(CultureInfo.InvariantCulture);
         try
@@ -87,6 +120,14 @@ public sealed class SessionOutbox
         {
             // Already gone.
         }
+        catch (Exception e) when (StoreFiles.IsFileError(e))
+        {
+            Log.Error($"The backend refused the session of {entry.StartTime} ({status}); {FolderName}/{entry.FileName} " +
+                $"could not be set aside ({StoreFiles.Reason(e, Folder)}); it is not sent again while the program runs");
+            return false;
+        }
+
+        return true;
     }
 
     private static OutboxEntry? Read(string path)

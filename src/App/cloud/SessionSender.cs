@@ -22,6 +22,9 @@ public sealed class SessionSender
     private readonly SessionOutbox outbox;
     private readonly EngineHost host;
     private readonly Dictionary<string, Sending> sending = [];
+
+    /// <summary>Files of sessions the backend has answered for that could not leave the outbox (a read-only data folder).</summary>
+    private readonly HashSet<string> answeredButStuck = [];
     private APIController? api;
 
     public SessionSender(SessionOutbox outbox, EngineHost host)
@@ -115,7 +118,7 @@ public sealed class SessionSender
             return;
         }
 
-        if (outbox.Pending(localId) is [OutboxEntry oldest, ..])
+        if (outbox.Pending(localId).Where(entry => !answeredButStuck.Contains(entry.FileName)).FirstOrDefault() is { } oldest)
         {
             Send(oldest, null);
         }
@@ -145,10 +148,18 @@ public sealed class SessionSender
         switch (outcome)
         {
             case UploadOutcome.Sent:
-                outbox.Remove(entry);
+                if (!outbox.Remove(entry))
+                {
+                    answeredButStuck.Add(entry.FileName);
+                }
+
                 break;
             case UploadOutcome.Refused:
-                outbox.SetAside(entry, status);
+                if (!outbox.SetAside(entry, status))
+                {
+                    answeredButStuck.Add(entry.FileName);
+                }
+
                 break;
             default:
                 Log.Info($"The session of {entry.StartTime} stays in the {SessionOutbox.FolderName} for later");

@@ -26,6 +26,9 @@ public partial class InGameView
     /// <summary>Said where an upload failed: the session waits in the outbox for the next chance.</summary>
     public const string SAVEDLOCALLY = "saved on this computer, will be sent later";
 
+    /// <summary>The data folder could not take the session: it waits in memory, for RETRY SYNC only.</summary>
+    public const string NOTSAVED = "not sent, and the data folder can't keep it";
+
     public PieChartView? bpmPieChart;
     public PieChartView? coherenceChart;
     public PieChartView? timeChart;
@@ -204,7 +207,7 @@ public partial class InGameView
     {
         mSyncing = false;
         mSyncLoader?.Node.SetActive(true);
-        mSyncLoader?.PauseAnimation(mUpload is null || mUploadRefused ? OFFLINE : SAVEDLOCALLY);
+        mSyncLoader?.PauseAnimation(mUpload is null || mUploadRefused ? OFFLINE : mUpload.OnDisk ? SAVEDLOCALLY : NOTSAVED);
         StopUploadAnswers();
         Show(mRetryButton, shown: true, usable: true);
         if (mDoneButton is not null)
@@ -555,8 +558,8 @@ public partial class InGameView
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The session could not be queued for upload: {e.Message}");
-            return null;
+            Log.Error($"The session could not be queued for upload ({e.Message}); it is sent from memory");
+            return SessionOutbox.InMemory(localId, session.start_time, document);
         }
     }
 

@@ -1,5 +1,6 @@
 using Serenel.Engine.Diagnostics;
 using Serenel.Platform.Storage;
+using Serenel.Testing.Storage;
 
 namespace Serenel.Platform.Tests.Storage;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Serenel.Platform.Tests.Storage;
+namespace Serenel.Testing.Storage;
 
 /// <summary>
 /// Makes a folder read-only while it lives: by its mode for a normal user, and for root, whom modes do not
@@ -76,7 +76,7 @@ public sealed class ReadOnlyFolder : IDisposable
 }
 
 /// <summary>A test that needs a read-only folder; skipped with the reason when none can be made.</summary>
-internal sealed class FactWithReadOnlyFolderAttribute : FactAttribute
+public sealed class FactWithReadOnlyFolderAttribute : FactAttribute
 {
     public FactWithReadOnlyFolderAttribute()
     {
