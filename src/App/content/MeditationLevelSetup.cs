@@ -21,6 +21,11 @@ public sealed class MeditationLevelSetup : SetupBase
     public const string Backdrop = "backdrop_0";
     public const string UnknownTrainer = "Trainer";
 
+    /// <summary>
+    /// How long a frame may spend reading the catalogue's assets while it fills in the background: a
+    /// picture takes a few milliseconds to decode, and all of them together several frames' worth.
+    /// </summary>
+    public static readonly TimeSpan ReadBudget = TimeSpan.FromMilliseconds(8);
 
     /// <summary>The catalogue; index 0 the guided journey, index 1 Self Exploration.</summary>
     public List<SerenelMainCategory> mainCategories = [];
@@ -59,8 +64,9 @@ public sealed class MeditationLevelSetup : SetupBase
     public static MeditationLevelSetup? instance => EngineHost.Current?.Services.Find<MeditationLevelSetup>();
 
     /// <summary>
-    /// The catalogue as the journey start page makes it each time it opens: the first time a node with a
-    /// catalogue filled from the title's assets and built; afterwards the one that already lives.
+    /// The catalogue as the journey start page makes it each time it opens: the first time a node whose
+    /// catalogue reads the title's assets a few each frame and builds itself once it has them all (see
+    /// <see cref="IsBuilt"/>); afterwards the one that already lives.
     /// </summary>
     public static MeditationLevelSetup FromTemplate()
     {
@@ -71,11 +77,26 @@ public sealed class MeditationLevelSetup : SetupBase
 
         MeditationLevelSetup setup = new SceneNode(nameof(MeditationLevelSetup)).AddComponent<MeditationLevelSetup>();
         setup.LoadTitleAssets(Assets.Library);
-        setup.SetUp();
         return setup;
     }
 
-    public void LoadTitleAssets(AssetLibrary library) => FillFrom(library, PictureFolders, ClipFolders, MaterialFolder);
+    /// <summary>The tree is there: <see cref="SetUp"/> has run.</summary>
+    public bool IsBuilt { get; private set; }
+
+    /// <summary>Names the title's pictures, clips and materials to be read, a few each frame.</summary>
+    public void LoadTitleAssets(AssetLibrary library) => QueueFillFrom(library, PictureFolders, ClipFolders, MaterialFolder);
+
+    /// <summary>Reads the assets still waiting at once and builds the catalogue, unless it is built.</summary>
+    public MeditationLevelSetup BuildNow()
+    {
+        ReadPendingAssets(TimeSpan.MaxValue);
+        if (!IsBuilt)
+        {
+            SetUp();
+        }
+
+        return this;
+    }
 
     /// <summary>Builds the tree from the start: the guided journey with its parts and steps, then Self Exploration.</summary>
     public void SetUp()
@@ -115,6 +136,8 @@ public sealed class MeditationLevelSetup : SetupBase
         {
             AddATitle(title, music, clip, picture, "");
         }
+
+        IsBuilt = true;
     }
 
     public string GetStageTxt() => mStageTXT;
@@ -261,6 +284,14 @@ public sealed class MeditationLevelSetup : SetupBase
         }
 
         Node.KeepAcrossScenes();
+    }
+
+    protected override void Update()
+    {
+        if (!IsBuilt && HasPendingAssets && ReadPendingAssets(ReadBudget))
+        {
+            SetUp();
+        }
     }
 
     protected override void OnDestroy() => Node.Host.Services.Remove(this);

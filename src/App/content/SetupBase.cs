@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Serenel.Engine.Audio;
 using Serenel.Engine.Content;
 using Serenel.Engine.Diagnostics;
@@ -25,6 +26,9 @@ public class SetupBase : Component
     protected readonly Dictionary<string, AudioClip> mAudioDictionary = new(StringComparer.Ordinal);
     protected readonly Dictionary<string, Texture> mMaterialDictionary = new(StringComparer.Ordinal);
 
+    /// <summary>Reads of assets named by <see cref="QueueFillFrom"/> that have not run yet, in list order.</summary>
+    private readonly Queue<Action> mPendingReads = new();
+
     /// <summary>Rebuilds the four tables from the four lists and drops the empty slots from the lists.</summary>
     public void CreateDictionary()
     {
@@ -47,13 +51,57 @@ public class SetupBase : Component
     public void FillFrom(AssetLibrary library, IEnumerable<string> pictureFolders, IEnumerable<string> clipFolders,
         string? materialFolder = null)
     {
-        allIcons = [.. pictureFolders.SelectMany(folder => library.NamesUnder(folder, AssetLibrary.PictureExtensions))
-            .Select(library.Texture)];
-        allAudioClips = [.. clipFolders.SelectMany(folder => library.NamesUnder(folder, AssetLibrary.ClipExtensions))
-            .Select(library.Clip)];
-        allMaterials = materialFolder is null
-            ? []
-            : [.. library.NamesUnder(materialFolder, AssetLibrary.PictureExtensions).Select(library.Texture)];
+        QueueFillFrom(library, pictureFolders, clipFolders, materialFolder);
+        ReadPendingAssets(TimeSpan.MaxValue);
+    }
+
+    /// <summary>
+    /// Empties the lists and names what <see cref="FillFrom"/> would put in them, without reading anything yet:
+    /// <see cref="ReadPendingAssets"/> reads it a little at a time, so decoding pictures holds up no frame.
+    /// </summary>
+    public void QueueFillFrom(AssetLibrary library, IEnumerable<string> pictureFolders, IEnumerable<string> clipFolders,
+        string? materialFolder = null)
+    {
+        allIcons = [];
+        allAudioClips = [];
+        allMaterials = [];
+        mPendingReads.Clear();
+        foreach (string name in pictureFolders.SelectMany(folder => library.NamesUnder(folder, AssetLibrary.PictureExtensions)))
+        {
+            mPendingReads.Enqueue(() => allIcons.Add(library.Texture(name)));
+        }
+
+        foreach (string name in clipFolders.SelectMany(folder => library.NamesUnder(folder, AssetLibrary.ClipExtensions)))
+        {
+            mPendingReads.Enqueue(() => allAudioClips.Add(library.Clip(name)));
+        }
+
+        foreach (string name in materialFolder is null ? [] : library.NamesUnder(materialFolder, AssetLibrary.PictureExtensions))
+        {
+            mPendingReads.Enqueue(() => allMaterials.Add(library.Texture(name)));
+        }
+    }
+
+    /// <summary>Some of the assets named by <see cref="QueueFillFrom"/> are still to be read.</summary>
+    public bool HasPendingAssets => mPendingReads.Count > 0;
+
+    /// <summary>
+    /// Reads queued assets in order, at least one, until <paramref name="budget"/> has passed; true when none
+    /// are left to read.
+    /// </summary>
+    public bool ReadPendingAssets(TimeSpan budget)
+    {
+        long start = Stopwatch.GetTimestamp();
+        while (mPendingReads.TryDequeue(out Action? read))
+        {
+            read();
+            if (Stopwatch.GetElapsedTime(start) >= budget)
+            {
+                break;
+            }
+        }
+
+        return mPendingReads.Count == 0;
     }
 
     public Texture? GetMaterialByName(string? pathName) => Find(mMaterialDictionary, pathName, LogLevel.Warning);

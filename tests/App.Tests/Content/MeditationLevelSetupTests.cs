@@ -7,7 +7,7 @@ namespace Serenel.App.Tests.Content;
 public sealed class MeditationLevelSetupTests : IDisposable
 {
     private readonly TestHost host = new();
-    private readonly MeditationLevelSetup setup = MeditationLevelSetup.FromTemplate();
+    private readonly MeditationLevelSetup setup = MeditationLevelSetup.FromTemplate().BuildNow();
 
     public void Dispose() => host.Dispose();
 
@@ -183,5 +183,20 @@ public sealed class MeditationLevelSetupTests : IDisposable
         Assert.Contains(host.LogLines, line => line.Contains("second journey catalogue"));
         Assert.Single(host.Host.Scenes.Kept.Roots.Concat(host.Host.Scenes.Active.Roots)
             .SelectMany(root => root.GetComponentsInChildren<MeditationLevelSetup>()));
+    }
+
+    [Fact]
+    public void TheJourneyHomesCatalogueReadsItsAssetsOverSomeFramesAndThenBuildsItself()
+    {
+        setup.Node.Destroy();
+        host.Step();
+        MeditationLevelSetup filling = MeditationLevelSetup.FromTemplate();
+        Assert.False(filling.IsBuilt);
+        Assert.Empty(filling.mainCategories);
+
+        host.StepUntil(() => filling.IsBuilt, 5);
+        Assert.Equal(60, filling.mainCategories[0].categories.SelectMany(part => part.categories).Sum(s => s.titles.Count));
+        Assert.NotNull(filling.mainCategories[1].categories[4].titles[0].levelIcon);
+        Assert.Same(filling, MeditationLevelSetup.FromTemplate().BuildNow());
     }
 }

@@ -76,4 +76,21 @@ public sealed class SetupBaseTests : IDisposable
         Assert.Null(found);
         Assert.Contains("Can't find: " + name, host.LogLines);
     }
+
+    [Fact]
+    public void AQueuedFillReadsNothingUntilAskedThenAtLeastOneAssetAStepInListOrder()
+    {
+        setup.QueueFillFrom(host.Host.Assets, ["pictures/journey"], ["audio/music"], "pictures/materials");
+        Assert.True(setup.HasPendingAssets);
+        Assert.Empty(setup.allIcons);
+
+        Assert.False(setup.ReadPendingAssets(TimeSpan.Zero));
+        Assert.Equal(["backdrop_0"], setup.allIcons.Select(t => t!.Name));
+
+        Assert.True(setup.ReadPendingAssets(TimeSpan.MaxValue));
+        Assert.False(setup.HasPendingAssets);
+        Assert.Equal(32, setup.allIcons.Count);
+        Assert.Equal(7, setup.allMaterials.Count);
+        Assert.Contains(setup.allAudioClips, clip => clip!.Name == "MB01a_M");
+    }
 }
