@@ -13,6 +13,16 @@ public static class ProgressString
     public static bool IsValid(string? progress) =>
         progress == Reset || (progress is { Length: Length } && progress.All(c => c is '0' or '1'));
 
+    /// <summary>
+    /// Whether <paramref name="progress"/> marks the title at <paramref name="index"/> done: not for no
+    /// progress (none, empty or "-1"), nor for a place the string does not reach.
+    /// </summary>
+    public static bool IsDone(string? progress, int index) =>
+        progress is { Length: > 0 } && progress != Reset && index >= 0 && index < progress.Length && progress[index] != '0';
+
+    /// <summary>Whether there is any progress: a string that is neither empty nor "-1".</summary>
+    public static bool HasProgress(string? progress) => !string.IsNullOrEmpty(progress) && progress != Reset;
+
     /// <summary>The string with no step completed.</summary>
     public static string Fresh() => new('0', Length);
 

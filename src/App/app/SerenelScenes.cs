@@ -1,4 +1,5 @@
 using Serenel.App.cloud;
+using Serenel.App.content;
 using Serenel.App.help;
 using Serenel.App.session;
 using Serenel.App.settings;
@@ -24,5 +25,6 @@ public static class SerenelScenes
         scenes.Register(SettingsScene.Name, SettingsScene.Build);
         scenes.Register(HelpSelectionScene.Name, HelpSelectionScene.Build);
         scenes.Register(SettingsCheck.Name, SettingsCheck.Build);
+        scenes.Register(MeditationTypesScene.Name, MeditationTypesScene.Build);
     }
 }
