@@ -25,6 +25,8 @@ public static class SerenelScenes
         scenes.Register(SettingsScene.Name, SettingsScene.Build);
         scenes.Register(HelpSelectionScene.Name, HelpSelectionScene.Build);
         scenes.Register(SettingsCheck.Name, SettingsCheck.Build);
+        scenes.Register(GameScene.Name, GameScene.Build);
         scenes.Register(MeditationTypesScene.Name, MeditationTypesScene.Build);
+        scenes.Register(GameMenuScene.Name, GameMenuScene.Build);
     }
 }

@@ -322,6 +322,7 @@ public partial class LevelSelectionView : PageWithBackButton, IScrollHandler
     /// <summary>The focus follows the keys: the arrows, Home and End move it, Return plays, Escape goes back.</summary>
     protected override void AfterUpdate()
     {
+        base.AfterUpdate();
         if (mCheckScrolling && mScrollRect is not null && !mScrollRect.IsDragging)
         {
             // The row glides on after the drag and slows down; once slow enough it settles on the nearest card.
@@ -620,7 +621,8 @@ public partial class LevelSelectionView : PageWithBackButton, IScrollHandler
         mPanels.SizeDelta = areaSize;
         if (x < 0 && arrow.Find("arrow") is SceneNode sign)
         {
-            sign.Rect.Scale = new Vector2(-1, 1);
+            // Turned half round rather than mirrored: a mirrored picture does not show in the window.
+            sign.Rect.Rotation = 180;
         }
 
         arrow.Rect.AnchoredPosition = new Vector2(x, 0);

@@ -26,8 +26,6 @@ public class SerenelSelectionView : LevelSelectionView
     public SELECTION mSelectionStage = SELECTION.MAIN;
     public int[] mCategorySelection = new int[4];
 
-    private bool mWaitingForCatalogue;
-
     /// <summary>The catalogue, made (and filled in the background) when the page is the first to need it.</summary>
     protected static MeditationLevelSetup Catalogue => MeditationLevelSetup.FromTemplate();
 
@@ -191,30 +189,7 @@ public class SerenelSelectionView : LevelSelectionView
         base.Help();
     }
 
-    protected override void AfterSetUp()
-    {
-        MeditationLevelSetup catalogue = Catalogue;
-        if (!catalogue.IsBuilt)
-        {
-            mWaitingForCatalogue = true;
-            ShowLoader();
-            return;
-        }
-
-        ShowWhereTheUserWas(catalogue);
-    }
-
-    protected override void AfterUpdate()
-    {
-        if (mWaitingForCatalogue && Catalogue.IsBuilt)
-        {
-            mWaitingForCatalogue = false;
-            HideLoader();
-            ShowWhereTheUserWas(Catalogue);
-        }
-
-        base.AfterUpdate();
-    }
+    protected override void AfterSetUp() => WhenCatalogueBuilt(ShowWhereTheUserWas);
 
     /// <summary>The page opens at the step's menu, the remembered level, a group's titles or the journeys.</summary>
     private void ShowWhereTheUserWas(MeditationLevelSetup catalogue)

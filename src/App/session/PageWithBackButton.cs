@@ -1,4 +1,5 @@
 using System.Numerics;
+using Serenel.App.content;
 using Serenel.App.ui;
 using Serenel.Engine;
 using Serenel.Engine.Nodes;
@@ -30,11 +31,43 @@ public class PageWithBackButton : PageTemplateView
     public Text? mSubtitle;
     public Vector2 mHelpButtonPos = new(-10, -78);
 
+    /// <summary>What waits for the journey catalogue to be built, under the global loader.</summary>
+    private Action<MeditationLevelSetup>? mWhenCatalogueBuilt;
+
     /// <summary>The banner with the title and the subtitle.</summary>
     public void SetUpHeader(SceneNode parent, string title, string subTitle) => SetUpHeader(parent, title, subTitle, true);
 
     /// <summary>The banner with a larger title and no subtitle.</summary>
     public void SetUpHeader(SceneNode parent, string title) => SetUpHeader(parent, title, "", false);
+
+    /// <summary>
+    /// Runs <paramref name="then"/> with the journey catalogue once it has read its pictures: at once when it
+    /// has, otherwise under the global loader on the first frame after (the page opened before the journey
+    /// home could make it, or straight after). A catalogue is made when there is none.
+    /// </summary>
+    protected void WhenCatalogueBuilt(Action<MeditationLevelSetup> then)
+    {
+        MeditationLevelSetup catalogue = MeditationLevelSetup.FromTemplate();
+        if (catalogue.IsBuilt)
+        {
+            then(catalogue);
+            return;
+        }
+
+        mWhenCatalogueBuilt = then;
+        ShowLoader();
+    }
+
+    protected override void AfterUpdate()
+    {
+        if (mWhenCatalogueBuilt is not null && MeditationLevelSetup.instance is { IsBuilt: true } catalogue)
+        {
+            Action<MeditationLevelSetup> then = mWhenCatalogueBuilt;
+            mWhenCatalogueBuilt = null;
+            HideLoader();
+            then(catalogue);
+        }
+    }
 
     /// <summary>
     /// Goes to <paramref name="sceneName"/> in this frame, without the fade out (the next page still fades
@@ -93,7 +126,7 @@ public class PageWithBackButton : PageTemplateView
             arrow.Rect.Rotation = 180;
         }
 
-        Pin(back.Rect, new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(75, 75));
+        Pin(back.Rect, new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(100, 0), new Vector2(75, 75));
 
         // With a subtitle the title stands in the middle and the subtitle, a trail of where the page is, between
         // it and the back button; without one the title spans the banner but for room for the two buttons.
@@ -131,8 +164,7 @@ public class PageWithBackButton : PageTemplateView
         if (helpButton && AddHelpButton(Vector2.Zero, banner) is Button help)
         {
             mHelpButton = help;
-            help.Rect.Pivot = new Vector2(1, 0.5f);
-            Pin(help.Rect, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(72, 72));
+            Pin(help.Rect, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(72, 72));
         }
 
         // Set after the children: adding a child resets the parent's size offset.
@@ -147,9 +179,11 @@ public class PageWithBackButton : PageTemplateView
     /// <summary>Where the subtitle starts, clear of the back button: a share of the banner's width.</summary>
     private const float SubtitleStart = 0.09f;
 
-    private static void Pin(RectTransform r, Vector2 anchor, Vector2 position, Vector2 size)
+    /// <summary>Pins a rectangle to one point of its parent by its own <paramref name="pivot"/>.</summary>
+    protected static void Pin(RectTransform r, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
     {
         r.AnchorMin = r.AnchorMax = anchor;
+        r.Pivot = pivot;
         r.SizeDelta = size;
         r.AnchoredPosition = position;
     }
