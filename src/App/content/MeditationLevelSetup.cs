@@ -25,7 +25,7 @@ public sealed class MeditationLevelSetup : SetupBase
     /// How long a frame may spend reading the catalogue's assets while it fills in the background: a
     /// picture takes a few milliseconds to decode, and all of them together several frames' worth.
     /// </summary>
-    public static readonly TimeSpan ReadBudget = TimeSpan.FromMilliseconds(8);
+    public TimeSpan readBudget = TimeSpan.FromMilliseconds(8);
 
     /// <summary>The catalogue; index 0 the guided journey, index 1 Self Exploration.</summary>
     public List<SerenelMainCategory> mainCategories = [];
@@ -288,7 +288,7 @@ public sealed class MeditationLevelSetup : SetupBase
 
     protected override void Update()
     {
-        if (!IsBuilt && HasPendingAssets && ReadPendingAssets(ReadBudget))
+        if (!IsBuilt && HasPendingAssets && ReadPendingAssets(readBudget))
         {
             SetUp();
         }

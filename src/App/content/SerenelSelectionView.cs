@@ -321,11 +321,6 @@ public class SerenelSelectionView : LevelSelectionView
             mTitles = entry.titles;
             mSelectionStage = SELECTION.TITLE;
             mCategorySelection[3] = selected;
-            if (!string.IsNullOrEmpty(catalogue.candlesString))
-            {
-                JourneyCards.MarkCandles(catalogue, mTitles);
-            }
-
             if (mCategorySelection[0] != 0)
             {
                 UpdateSubTitleWithDelay(subtitle);
@@ -334,6 +329,8 @@ public class SerenelSelectionView : LevelSelectionView
                 return;
             }
 
+            // Marks left from another step must not show on this one: no progress marks nothing.
+            JourneyCards.MarkCandles(catalogue, mTitles);
             catalogue.stepTXT = entry.name;
             catalogue.loadMenu = true;
             LoadPageAtOnce(GAMEMENUSCENE);

@@ -86,7 +86,7 @@ public class GameMenuView : PageWithMeditations
         }
 
         mTitles = titles;
-        if (!string.IsNullOrEmpty(catalogue.candlesString) && catalogue.index == 0)
+        if (catalogue.index == 0)
         {
             JourneyCards.MarkCandles(catalogue, mTitles);
         }

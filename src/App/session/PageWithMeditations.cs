@@ -90,6 +90,9 @@ public class PageWithMeditations : PageWithBackButton
     /// <summary>Seconds of the introduction still to play below which it counts as over.</summary>
     private const float EndMargin = 0.5f;
 
+    private bool mPlayingBeforeSettings;
+    private float mTimeBeforeSettings;
+
     /// <summary>Called at the end of <see cref="SetUpPage"/>: the derived page loads the step here.</summary>
     protected virtual void AfterSetUp()
     {
@@ -176,14 +179,30 @@ public class PageWithMeditations : PageWithBackButton
     /// <summary>The settings over the page; the introduction stops while they are open.</summary>
     public void Settings()
     {
+        mPlayingBeforeSettings = playing;
+        mTimeBeforeSettings = mAudio?.Time ?? 0;
         LoadSettingsOverlay();
         playing = false;
     }
 
+    /// <summary>
+    /// Back from the settings: an introduction that was playing goes on from where it stopped, at once or,
+    /// while the pause window is open, when the page resumes.
+    /// </summary>
     public override void HandleSettingsBackClicked()
     {
         base.HandleSettingsBackClicked();
+        if (!mPlayingBeforeSettings || mAudio?.Clip is null)
+        {
+            return;
+        }
+
         playing = true;
+        mAudio.Time = mTimeBeforeSettings;
+        if (!paused)
+        {
+            mAudio.Play();
+        }
     }
 
     public void SetUpTime(float duration)
