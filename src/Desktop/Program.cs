@@ -129,11 +129,15 @@ using (demoBackend)
 
         host.Scenes.Load(first);
         var automation = new FrameAutomation(options, window.Renderer, steps);
+        var frameTimes = new FrameTimes();
+        window.BeforeFrame += frameTimes.OnFrame;
         window.BeforeFrame += automation.OnFrame;
         using (new QuitOnSignals(host))
         {
             window.Run(host);
         }
+
+        frameTimes.Report();
 
         exitCode = automation.ExitCode;
     }
