@@ -229,7 +229,7 @@ public partial class LevelSelectionView : PageWithBackButton, IScrollHandler
     /// <summary>The wheel moves the focus one card a step: down or right to the next card, up or left to the one before.</summary>
     public void OnScroll(PointerData pointer)
     {
-        if (!TakesInput())
+        if (!TakesInput() || mLevelWindows.Count == 0)
         {
             return;
         }
@@ -319,7 +319,7 @@ public partial class LevelSelectionView : PageWithBackButton, IScrollHandler
         mSettingUp = false;
     }
 
-    /// <summary>The focus follows the keys: the arrows, Home and End move it, Return plays, Escape goes back.</summary>
+    /// <summary>The focus follows the keys: the arrows, Home and End move it, Return plays.</summary>
     protected override void AfterUpdate()
     {
         base.AfterUpdate();
@@ -335,7 +335,7 @@ public partial class LevelSelectionView : PageWithBackButton, IScrollHandler
             }
         }
 
-        if (!TakesInput())
+        if (!TakesInput() || mLevelWindows.Count == 0)
         {
             return;
         }
@@ -359,9 +359,6 @@ public partial class LevelSelectionView : PageWithBackButton, IScrollHandler
                 case Key.Return:
                     WindowButtonClicked(selectedIndex);
                     break;
-                case Key.Escape:
-                    GoBack();
-                    return;
             }
         }
     }
@@ -480,10 +477,11 @@ public partial class LevelSelectionView : PageWithBackButton, IScrollHandler
         card.Node.AddComponent<CanvasGroup>();
         if (card.title is Text title && resizeTitleFont)
         {
+            // On one line above the rule, smaller for a long name.
             title.BestFit = true;
-            title.MinSize = 20;
+            title.MinSize = 16;
             title.MaxSize = title.FontSize;
-            title.HorizontalOverflow = HorizontalOverflow.Wrap;
+            title.HorizontalOverflow = HorizontalOverflow.Overflow;
         }
 
         SceneNode frame = card.actualWindow!.Node;
@@ -558,10 +556,6 @@ public partial class LevelSelectionView : PageWithBackButton, IScrollHandler
     protected int NearestCard(float position) =>
         mLevelWindows.Count > 1 ? Math.Clamp((int)MathF.Round(position * (mLevelWindows.Count - 1)), 0, mLevelWindows.Count - 1) : 0;
 
-    /// <summary>Whether the page's own controls take the user's input: set up, not dimmed, faded in, no overlay open.</summary>
-    protected bool TakesInput() =>
-        mInit && mainCanvas is { Enabled: true, HitTesting: true } && overlay is not { Alpha: > 0 } && settingsPage is null
-        && mLevelWindows.Count > 0 && Node.Host.Input.Enabled;
 
     /// <summary>Shows <paramref name="level"/> on card <paramref name="index"/>: title, picture, lock, length and preview.</summary>
     private void ShowEntry(int index, Level level)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Serenel.App.content;
 using Serenel.App.ui;
 using Serenel.Engine;
+using Serenel.Engine.InputSystem;
 using Serenel.Engine.Nodes;
 using Serenel.Engine.Rendering;
 using Serenel.Engine.Tweening;
@@ -58,6 +59,7 @@ public class PageWithBackButton : PageTemplateView
         ShowLoader();
     }
 
+    /// <summary>Escape does what the back button does.</summary>
     protected override void AfterUpdate()
     {
         if (mWhenCatalogueBuilt is not null && MeditationLevelSetup.instance is { IsBuilt: true } catalogue)
@@ -67,7 +69,17 @@ public class PageWithBackButton : PageTemplateView
             HideLoader();
             then(catalogue);
         }
+
+        if (TakesInput() && Node.Host.Input.WasKeyPressed(Key.Escape))
+        {
+            GoBack();
+        }
     }
+
+    /// <summary>Whether the page's own controls take the user's input: set up, not dimmed, faded in, no overlay open.</summary>
+    protected bool TakesInput() =>
+        mInit && mainCanvas is { Enabled: true, HitTesting: true } && overlay is not { Alpha: > 0 } && settingsPage is null
+        && Node.Host.Input.Enabled;
 
     /// <summary>
     /// Goes to <paramref name="sceneName"/> in this frame, without the fade out (the next page still fades

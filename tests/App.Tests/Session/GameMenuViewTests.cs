@@ -4,6 +4,8 @@ using Serenel.App.session;
 using Serenel.App.Tests.Ui;
 using Serenel.App.ui;
 using Serenel.Engine.Audio;
+using Serenel.Engine.Headless;
+using Serenel.Engine.InputSystem;
 using Serenel.Engine.Nodes;
 using Serenel.Engine.Ui;
 
@@ -138,6 +140,23 @@ public sealed class GameMenuViewTests : IDisposable
         host.Step();
         Assert.True(Page.mAudio.IsPlaying);
         Assert.InRange(Page.mAudio.Time, 10, 10.1f);
+    }
+
+    [Fact]
+    public void EscapeLeavesForTheStepsOfThePartButNotWhileThePauseWindowIsOpen()
+    {
+        Open(60);
+        host.Wait(1.1f);
+        host.Click("GameMenu/bg/hud/right/pause");
+        host.Wait(1);
+        host.Host.PressKey(Key.Escape);
+        Assert.Equal(GameMenuScene.Name, host.Host.Scenes.ActiveName);
+
+        host.Click("RESUME");
+        host.Wait(0.6f);
+        host.Host.PressKey(Key.Escape);
+        host.Step();
+        Assert.Equal((SerenelSelectionView.SELECTIONSCENE, false), (host.Host.Scenes.ActiveName, catalogue.loadMenu));
     }
 
     [Fact]
