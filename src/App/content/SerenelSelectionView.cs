@@ -145,15 +145,12 @@ public class SerenelSelectionView : LevelSelectionView
     /// <summary>Back one level; from the journeys to the journey home, from an open journey menu to its steps.</summary>
     public override void GoBack()
     {
-        MeditationLevelSetup catalogue = Catalogue;
-        if (catalogue.loadMenu)
+        if (BackFromStepMenu())
         {
-            catalogue.loadMenu = false;
-            catalogue.back = true;
-            LoadPageAtOnce(SELECTIONSCENE);
             return;
         }
 
+        MeditationLevelSetup catalogue = Catalogue;
         switch (mSelectionStage)
         {
             case SELECTION.MAIN:

@@ -181,15 +181,12 @@ public class GameMenuView : PageWithMeditations
     public override void GoBack()
     {
         AppController.instance?.PlayBackgroundMusic();
-        MeditationLevelSetup catalogue = Catalogue;
-        if (catalogue.loadMenu)
+        if (BackFromStepMenu())
         {
-            catalogue.loadMenu = false;
-            catalogue.back = true;
-            LoadPageAtOnce(SELECTIONSCENE);
             return;
         }
 
+        MeditationLevelSetup catalogue = Catalogue;
         switch (mSelectionStage)
         {
             case SELECTION.MAIN:

@@ -93,6 +93,23 @@ public class PageWithBackButton : PageTemplateView
         Faded();
     }
 
+    /// <summary>
+    /// Back from a step's menu that the selection page opened: the menu closes and the selection page shows
+    /// that step's part again. False when no step's menu is open.
+    /// </summary>
+    protected bool BackFromStepMenu()
+    {
+        if (MeditationLevelSetup.instance is not { loadMenu: true } catalogue)
+        {
+            return false;
+        }
+
+        catalogue.loadMenu = false;
+        catalogue.back = true;
+        LoadPageAtOnce(SerenelSelectionView.SELECTIONSCENE);
+        return true;
+    }
+
     /// <summary>Shows <paramref name="title"/> in lower case, when the banner has a title.</summary>
     public void UpdateTitle(string title)
     {
@@ -180,16 +197,21 @@ public class PageWithBackButton : PageTemplateView
         }
 
         // Set after the children: adding a child resets the parent's size offset.
-        RectTransform bannerRect = banner.Rect;
-        bannerRect.AnchorMin = new Vector2(0, 1);
-        bannerRect.AnchorMax = new Vector2(1, 1);
-        bannerRect.Pivot = new Vector2(0.5f, 1);
-        bannerRect.SizeDelta = new Vector2(0, BannerHeight);
-        bannerRect.AnchoredPosition = Vector2.Zero;
+        Band(banner.Rect, 1, BannerHeight);
     }
 
     /// <summary>Where the subtitle starts, clear of the back button: a share of the banner's width.</summary>
     private const float SubtitleStart = 0.09f;
+
+    /// <summary>Across the whole width of the parent, <paramref name="height"/> high, along its top (1) or bottom (0) edge.</summary>
+    protected static void Band(RectTransform r, float edge, float height)
+    {
+        r.AnchorMin = new Vector2(0, edge);
+        r.AnchorMax = new Vector2(1, edge);
+        r.Pivot = new Vector2(0.5f, edge);
+        r.SizeDelta = new Vector2(0, height);
+        r.AnchoredPosition = Vector2.Zero;
+    }
 
     /// <summary>Pins a rectangle to one point of its parent by its own <paramref name="pivot"/>.</summary>
     protected static void Pin(RectTransform r, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)

@@ -535,12 +535,7 @@ public class PageWithMeditations : PageWithBackButton
 
         middle.Rect.SizeDelta = new Vector2(mHeight, mHeight);
 
-        RectTransform b = bar.Rect;
-        b.AnchorMin = new Vector2(0, 0);
-        b.AnchorMax = new Vector2(1, 0);
-        b.Pivot = new Vector2(0.5f, 0);
-        b.SizeDelta = new Vector2(0, mHeight);
-        b.AnchoredPosition = Vector2.Zero;
+        Band(bar.Rect, 0, mHeight);
     }
 
     /// <summary>The time left, its label and the hourglass, and the pause window's scrubber.</summary>
