@@ -1,4 +1,5 @@
-using Serenel.App.session;
+using Serenel.App.app;
+using Serenel.App.ui;
 using Serenel.Engine.SceneManagement;
 
 namespace Serenel.App.content;
@@ -10,7 +11,9 @@ public static class MeditationTypesScene
 
     public static void Build(Scene scene)
     {
-        SerenelSelectionView page = JourneyScene.Build<SerenelSelectionView>(Name);
+        // Opened on its own (a check, --scene), it brings the long-lived objects its page needs.
+        ApplicationNode.Ensure();
+        SerenelSelectionView page = PageScene.Build<SerenelSelectionView>(Name);
         page.TITLETXT = SerenelSelectionView.CHOOSEJOURNEY;
         page.resizeTitleFont = true;
         page.helpButton = true;

@@ -1,3 +1,4 @@
+using Serenel.App.app;
 using Serenel.App.content;
 using Serenel.App.ui;
 using Serenel.Engine.Audio;
@@ -12,7 +13,9 @@ public static class GameMenuScene
 
     public static void Build(Scene scene)
     {
-        GameMenuView page = JourneyScene.Build<GameMenuView>(Name);
+        // Opened on its own (a check, --scene), it brings the long-lived objects its page needs.
+        ApplicationNode.Ensure();
+        GameMenuView page = PageScene.Build<GameMenuView>(Name);
         page.mAudio = page.Node.AddComponent<AudioPlayer>();
         page.helpButton = true;
         UIThemeModel theme = UIThemeModel.Instance;

@@ -1,4 +1,6 @@
+using Serenel.App.app;
 using Serenel.App.content;
+using Serenel.App.ui;
 using Serenel.Engine.SceneManagement;
 
 namespace Serenel.App.session;
@@ -10,7 +12,9 @@ public static class GameScene
 
     public static void Build(Scene scene)
     {
-        SerenelGamePage page = JourneyScene.Build<SerenelGamePage>(Name);
+        // Opened on its own (a check, --scene), it brings the long-lived objects its page needs.
+        ApplicationNode.Ensure();
+        SerenelGamePage page = PageScene.Build<SerenelGamePage>(Name);
         page.PlayButtonScene = MeditationTypesScene.Name;
         page.levelTemplate = MeditationLevelSetup.FromTemplate;
     }

@@ -5,6 +5,7 @@ using Serenel.App.session;
 using Serenel.App.Tests.Ui;
 using Serenel.App.ui;
 using Serenel.Engine.Nodes;
+using Serenel.Platform.Browser;
 using Serenel.Platform.Storage;
 
 namespace Serenel.App.Tests.Session;
@@ -125,7 +126,10 @@ public sealed class SerenelGamePageTests : IDisposable
     [Fact]
     public void TheDashboardLinkAsksFirstAndCarriesTheEncodedAddress()
     {
-        host.Host.Services.Add(BackendAddresses.FromBase("https://backend.example.org", "key"));
+        host.Host.Services.Add(BackendAddresses.FromBase("https://backend.example.org", "key",
+            dashboardUrl: "https://me.example.org/"));
+        var browser = new RecordingBrowser();
+        host.Host.Services.Add<IWebBrowser>(browser);
         Open();
         host.Click(GamePage.MYDASHBOARD);
         host.Wait(0.6f);
@@ -135,8 +139,15 @@ public sealed class SerenelGamePageTests : IDisposable
         host.Click(PageTemplateView.NO);
         host.Wait(0.6f);
         Assert.False(host.Shows(GamePage.LEAVEMSG));
-        Assert.Equal("https://backend.example.org/dashboard/?email=a%2Bb%40example.org", GamePage.DashboardAddress(Email));
-        Assert.Equal("https://backend.example.org/dashboard/", GamePage.DashboardAddress(null));
+        Assert.Empty(browser.Opened);
+
+        host.Click(GamePage.MYDASHBOARD);
+        host.Wait(0.6f);
+        host.Click(PageTemplateView.YES);
+        host.Wait(0.6f);
+        Assert.False(host.Shows(GamePage.LEAVEMSG));
+        Assert.Equal(["https://me.example.org/?email=a%2Bb%40example.org"], browser.Opened.Select(u => u.AbsoluteUri));
+        Assert.Equal("https://me.example.org/", GamePage.DashboardAddress(null));
     }
 
     [Fact]
