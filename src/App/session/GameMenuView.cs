@@ -218,12 +218,19 @@ public class GameMenuView : PageWithMeditations
     protected override void AfterUpdate()
     {
         base.AfterUpdate();
-        if (playing && mAudio is { IsPlaying: true } intro && intro.Time <= FadeInEnd)
+        // Also after the fade-in, so the introduction follows the volume setting as it is changed in the settings.
+        if (playing && mAudio is { IsPlaying: true } intro)
         {
-            float setting = AppController.instance?.GetVolume() ?? 1;
-            intro.Volume = Math.Max(0, intro.Time - audioStartTime) * FadeInRate * setting;
+            intro.Volume = FadeShare(intro.Time) * (AppController.instance?.GetVolume() ?? 1);
         }
     }
+
+    /// <summary>
+    /// The share of the volume setting the introduction plays at, at <paramref name="position"/> in its clip:
+    /// from nothing where it starts, growing to a little over half where its fade-in ends, then kept.
+    /// </summary>
+    private float FadeShare(float position) =>
+        Math.Clamp(position - audioStartTime, 0, FadeInEnd - audioStartTime) * FadeInRate;
 
     /// <summary>The chosen step with its titles (and its introduction the first time), the steps after a back, or the journeys.</summary>
     private void Open(MeditationLevelSetup catalogue)

@@ -135,11 +135,13 @@ public sealed class GameMenuViewTests : IDisposable
         Page.Settings();
         host.Wait(1);
         Assert.False(Page.mAudio!.IsPlaying);
+        controller.SetVolume(0.4f);
 
         Page.HandleSettingsBackClicked();
         host.Step();
         Assert.True(Page.mAudio.IsPlaying);
         Assert.InRange(Page.mAudio.Time, 10, 10.1f);
+        Assert.Equal(0.4f * 2.5f * 0.0625f, Page.mAudio.Volume, 0.005f);
     }
 
     [Fact]
