@@ -36,6 +36,15 @@ public sealed record DesktopOptions
     /// <summary>The sensor link asked for on the command line, if any.</summary>
     public SensorLink? Sensor { get; init; }
 
+    /// <summary>Frames follow each other without the 60-a-second pacing (for measuring).</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Where every frame's time and draw calls are written when the program ends, if anywhere.</summary>
+    public string? FrameStats { get; init; }
+
+    /// <summary>Multisampling off: cheaper where the GPU is emulated in software.</summary>
+    public bool NoAntialias { get; init; }
+
     /// <summary>The link in use: as asked, else the simulated sensor for the demo, else Bluetooth.</summary>
     public SensorLink ChosenSensor => Sensor ?? (Demo ? SensorLink.Simulated : SensorLink.Bluetooth);
 
@@ -62,6 +71,9 @@ public sealed record DesktopOptions
                                 key NAME or a chord such as Control+V, screenshot FILE, quit
                                 (one a line, # for comments)
           --log-level LEVEL     info, warning or error (default info)
+          --uncapped            draw frames as fast as they come instead of 60 a second
+          --frame-stats FILE    write every frame's time and draw calls to FILE (CSV) at the end
+          --no-antialias        draw without multisampling
           --help                show this text
         """;
 
@@ -138,6 +150,16 @@ public sealed record DesktopOptions
                 case "--script":
                     if (Value() is not string script) return (options, "--script needs a file");
                     options = options with { Script = script };
+                    break;
+                case "--uncapped":
+                    options = options with { Uncapped = true };
+                    break;
+                case "--frame-stats":
+                    if (Value() is not string stats) return (options, "--frame-stats needs a file name");
+                    options = options with { FrameStats = stats };
+                    break;
+                case "--no-antialias":
+                    options = options with { NoAntialias = true };
                     break;
                 case "--log-level":
                     if (Value() is not string level || !Log.TryParseLevel(level, out LogLevel parsed))

@@ -85,7 +85,11 @@ Log.Info(addresses is not null ? $"Backend API at {addresses.ApiUrl}" : "No back
 RaylibWindow window;
 try
 {
-    window = new RaylibWindow(options.Width, options.Height, "Serenel");
+    window = new RaylibWindow(options.Width, options.Height, "Serenel", antialias: !options.NoAntialias)
+    {
+        Uncapped = options.Uncapped,
+        Stats = options.FrameStats is null ? null : new FrameStats(),
+    };
 }
 catch (Exception e)
 {
@@ -138,6 +142,10 @@ using (demoBackend)
         }
 
         frameTimes.Report();
+        if (options.FrameStats is string statsPath && window.Stats is FrameStats stats)
+        {
+            WriteFrameStats(statsPath, stats);
+        }
 
         exitCode = automation.ExitCode;
     }
@@ -145,4 +153,17 @@ using (demoBackend)
     Log.Info("Serenel stopped");
     Log.CloseFile();
     return exitCode;
+}
+
+static void WriteFrameStats(string path, FrameStats stats)
+{
+    try
+    {
+        stats.Write(path);
+        Log.Info($"Frame stats written to {path}: {stats.Summary()}");
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Log.Error($"Frame stats {path} not written: {e.Message}");
+    }
 }

@@ -63,7 +63,9 @@ internal sealed unsafe class RaylibFont : Font
         return new Vector2(width * scale + Math.Max(0, count - 1) * Spacing(size), size);
     }
 
-    public void Draw(string text, Vector2 at, float size, Raylib_cs.Color color, FontStyle style)
+    /// <summary>Draws the text; answers the atlas it came from and that atlas's white cell, if it has one.</summary>
+    public (Texture2D Atlas, Rectangle? WhiteCell) Draw(string text, Vector2 at, float size, Raylib_cs.Color color,
+        FontStyle style)
     {
         Face face = FaceFor(style, size);
         int length = text.Length;
@@ -79,6 +81,8 @@ internal sealed unsafe class RaylibFont : Font
             Raylib_cs.Raylib.DrawTextCodepoints(face.Native, p, n, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)),
                 size, Spacing(size), color);
         }
+
+        return (face.Native.Texture, face.WhiteCell);
     }
 
     private static float Spacing(float size) => size / 48f;
@@ -89,19 +93,54 @@ internal sealed unsafe class RaylibFont : Font
         FontStyle chosen = files.GetValueOrDefault(style) is null ? FontStyle.Regular : style;
         if (!faces.TryGetValue((chosen, atlas), out Face? face))
         {
-            face = new Face(LoadFace(files[chosen]!, atlas));
+            RlFont loaded = LoadFace(files[chosen]!, atlas, out Rectangle? white);
+            face = new Face(loaded, white);
             faces[(chosen, atlas)] = face;
         }
 
         return face;
     }
 
-    private static RlFont LoadFace(string path, int size)
+    private static RlFont LoadFace(string path, int size, out Rectangle? whiteCell)
     {
         RlFont font = Raylib_cs.Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
+        whiteCell = FindWhiteCell(font.Texture);
         Raylib_cs.Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
+    }
+
+    /// <summary>
+    /// Raylib leaves a 3 × 3 white square in the bottom-right corner of a glyph atlas. Shapes sample a
+    /// sliver of a texel at its middle: their texture coordinates then hardly change across a shape, so the
+    /// mipmapped atlas is always read at full size there and thin corner triangles take no grey from the
+    /// glyphs around the square. Null when the atlas has none.
+    /// </summary>
+    private static Rectangle? FindWhiteCell(Texture2D atlas)
+    {
+        Image image = Raylib_cs.Raylib.LoadImageFromTexture(atlas);
+        try
+        {
+            int w = image.Width, h = image.Height;
+            for (int y = h - 3; y < h; y++)
+            {
+                for (int x = w - 3; x < w; x++)
+                {
+                    Raylib_cs.Color c = Raylib_cs.Raylib.GetImageColor(image, x, y);
+                    if (c.R < 255 || c.G < 255 || c.B < 255 || c.A < 255)
+                    {
+                        return null;
+                    }
+                }
+            }
+
+            const float sliver = 1f / 64;
+            return new Rectangle(w - 1.5f - sliver / 2, h - 1.5f - sliver / 2, sliver, sliver);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
     }
 
     /// <summary>Latin-1 and the punctuation, arrows and symbols the pages use.</summary>
@@ -116,11 +155,13 @@ internal sealed unsafe class RaylibFont : Font
         return list.Distinct().ToArray();
     }
 
-    private sealed class Face(RlFont native)
+    private sealed class Face(RlFont native, Rectangle? whiteCell)
     {
         private readonly Dictionary<int, float> advances = new();
 
         public RlFont Native { get; } = native;
+
+        public Rectangle? WhiteCell { get; } = whiteCell;
 
         public int BaseSize => Native.BaseSize;
 

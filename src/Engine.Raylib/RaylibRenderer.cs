@@ -11,18 +11,32 @@ using Texture = Serenel.Engine.Rendering.Texture;
 
 namespace Serenel.Engine.Raylib;
 
-/// <summary>Draws into the window with Raylib; the scissor is kept as our own intersecting stack.</summary>
-public sealed unsafe class RaylibRenderer : IRenderer
+/// <summary>
+/// Draws into the window with Raylib; the scissor is kept as our own intersecting stack. Shapes are drawn
+/// from the white cell of the glyph atlas text last came from, so that text and shapes in any order stay in
+/// one draw call until the atlas, a clip or a render target changes.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly ClipStack clips = new();
     private readonly Stack<(RaylibRenderTarget Target, ClipStack SavedClips)> targets = new();
     private ClipStack activeClips;
     private string? screenshotPath;
 
+    private readonly Texture2D defaultShapes;
+    private readonly Rectangle defaultShapesCell;
+    private readonly DrawCallCounter drawCalls = new();
+
     public RaylibRenderer()
     {
         activeClips = clips;
+        // Raylib starts with the white cell of its built-in font.
+        defaultShapes = RlRaylib.GetShapesTexture();
+        defaultShapesCell = RlRaylib.GetShapesTextureRectangle();
     }
+
+    /// <summary>The draw calls Raylib sent for the last finished frame.</summary>
+    public int DrawCallsLastFrame => drawCalls.LastFrame;
 
     public Vector2 Size => targets.Count > 0
         ? new Vector2(targets.Peek().Target.Width, targets.Peek().Target.Height)
@@ -51,7 +65,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
         if (clips.Depth > 0)
         {
-            RlRaylib.EndScissorMode();
+            EndScissor();
             clips.Clear();
         }
 
@@ -61,8 +75,12 @@ public sealed unsafe class RaylibRenderer : IRenderer
             WriteScreenshot(path);
         }
 
+        drawCalls.Tally();
         RlRaylib.EndDrawing();
+        drawCalls.EndFrame();
     }
+
+    public void Dispose() => drawCalls.Dispose();
 
     public void Rect(Rect rect, Color color) => RlRaylib.DrawRectangleRec(rect.ToRaylib(), color.ToRaylib());
 
@@ -140,10 +158,16 @@ public sealed unsafe class RaylibRenderer : IRenderer
         switch (font)
         {
             case RaylibFont f:
-                f.Draw(text, at, size, color.ToRaylib(), style);
+                (Texture2D atlas, Rectangle? white) = f.Draw(text, at, size, color.ToRaylib(), style);
+                if (white is Rectangle cell)
+                {
+                    RlRaylib.SetShapesTexture(atlas, cell);
+                }
+
                 break;
             case BuiltInFont b:
                 RlRaylib.DrawTextEx(b.Native, text, at, size, size / 10f, color.ToRaylib());
+                RlRaylib.SetShapesTexture(defaultShapes, defaultShapesCell);
                 break;
         }
     }
@@ -155,10 +179,33 @@ public sealed unsafe class RaylibRenderer : IRenderer
             return;
         }
 
-        fixed (Vector2* p = points)
+        // One quad a segment, as Raylib's linear spline draws them, but from the shapes texture so that
+        // lines join the batch of the shapes and text around them.
+        Vector2 white = ShapesWhite();
+        Rlgl.SetTexture(RlRaylib.GetShapesTexture().Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
+        for (int i = 1; i < points.Length; i++)
         {
-            RlRaylib.DrawSplineLinear(p, points.Length, width, color.ToRaylib());
+            Vector2 a = points[i - 1], b = points[i];
+            float length = Vector2.Distance(a, b);
+            if (length <= 0)
+            {
+                continue;
+            }
+
+            Vector2 d = b - a;
+            Vector2 n = new Vector2(-d.Y, d.X) * (width / 2 / length);
+            // Counter-clockwise on screen, like the quads above.
+            foreach (Vector2 v in (ReadOnlySpan<Vector2>)[a - n, a + n, b + n, b - n])
+            {
+                Rlgl.TexCoord2f(white.X, white.Y);
+                Rlgl.Vertex2f(v.X, v.Y);
+            }
         }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     public void PushClip(Rect rect) => ApplyScissor(activeClips.Push(rect));
@@ -172,7 +219,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
         }
         else
         {
-            RlRaylib.EndScissorMode();
+            EndScissor();
         }
     }
 
@@ -185,11 +232,12 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
         if (activeClips.Depth > 0)
         {
-            RlRaylib.EndScissorMode();
+            EndScissor();
         }
 
         targets.Push((rt, activeClips));
         activeClips = new ClipStack();
+        drawCalls.Tally();
         RlRaylib.BeginTextureMode(rt.Native);
         RlRaylib.ClearBackground(background.ToRaylib());
     }
@@ -203,9 +251,10 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
         if (activeClips.Depth > 0)
         {
-            RlRaylib.EndScissorMode();
+            EndScissor();
         }
 
+        drawCalls.Tally();
         RlRaylib.EndTextureMode();
         (RaylibRenderTarget _, ClipStack saved) = targets.Pop();
         activeClips = saved;
@@ -220,8 +269,16 @@ public sealed unsafe class RaylibRenderer : IRenderer
         }
     }
 
-    private static void ApplyScissor(Rect r)
+    // Raylib sends the batch at every scissor change.
+    private void EndScissor()
     {
+        drawCalls.Tally();
+        RlRaylib.EndScissorMode();
+    }
+
+    private void ApplyScissor(Rect r)
+    {
+        drawCalls.Tally();
         int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
         int w = Math.Max(0, (int)MathF.Ceiling(r.XMax) - x), h = Math.Max(0, (int)MathF.Ceiling(r.YMax) - y);
         RlRaylib.BeginScissorMode(x, y, w, h);
@@ -239,6 +296,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
             }
 
             // Drawing is batched; what is still in the batch would be missing from the picture.
+            drawCalls.Tally();
             Rlgl.DrawRenderBatchActive();
             Image image = RlRaylib.LoadImageFromScreen();
             ok = RlRaylib.ExportImage(image, path);

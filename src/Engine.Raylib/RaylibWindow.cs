@@ -24,10 +24,10 @@ public sealed class RaylibWindow : IDisposable
     private bool minimised;
     private bool focused = true;
 
-    public RaylibWindow(int width, int height, string title)
+    public RaylibWindow(int width, int height, string title, bool antialias = true)
     {
         RlRaylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        RlRaylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RlRaylib.SetConfigFlags(ConfigFlags.ResizableWindow | (antialias ? ConfigFlags.Msaa4xHint : 0));
         RlRaylib.InitWindow(width, height, title);
         if (!RlRaylib.IsWindowReady())
         {
@@ -53,6 +53,12 @@ public sealed class RaylibWindow : IDisposable
     public RaylibGraphicsDevice Graphics { get; }
 
     public EngineHost? Host { get; private set; }
+
+    /// <summary>Draws the next frame as soon as one is done instead of at 60 a second (for measuring).</summary>
+    public bool Uncapped { get; set; }
+
+    /// <summary>When set, every frame's time and draw calls are kept here.</summary>
+    public FrameStats? Stats { get; set; }
 
     /// <summary>The window's X id, where it is known (the display sleep inhibitor names the window by it).</summary>
     public ulong? X11WindowId => pointerFeed?.Window;
@@ -84,6 +90,7 @@ public sealed class RaylibWindow : IDisposable
             float delta = (float)Math.Min(MaxFrameSeconds, frameStart - last);
             last = frameStart;
             host.Step(delta);
+            Stats?.Add((wall.Seconds - frameStart) * 1000, Renderer.DrawCallsLastFrame);
             if (!firstFrameDrawn)
             {
                 firstFrameDrawn = true;
@@ -101,6 +108,7 @@ public sealed class RaylibWindow : IDisposable
         pointerFeed?.Dispose();
         if (RlRaylib.IsWindowReady())
         {
+            Renderer.Dispose();
             RlRaylib.CloseWindow();
         }
     }
@@ -108,6 +116,11 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Sleeps in short steps until the next frame is due, polling input in between.</summary>
     private void WaitForNextFrame(SystemWallClock wall, double frameStart, RaylibInput collector)
     {
+        if (Uncapped && !minimised)
+        {
+            return;
+        }
+
         double frame = minimised ? 0.1 : 1.0 / FramesPerSecond;
         double due = frameStart + frame;
         while (wall.Seconds < due - 0.0005)

@@ -17,6 +17,17 @@ public sealed class DesktopOptionsTests
             (o.DataDir, o.Width, o.Height, o.Scene, o.Screenshot, o.AfterFrames, o.Script, o.LogLevel, o.Demo));
     }
 
+    [Fact]
+    public void ReadsTheMeasuringOptions()
+    {
+        (DesktopOptions o, string? error) = DesktopOptions.Parse(["--uncapped", "--frame-stats", "f.csv", "--no-antialias"]);
+
+        Assert.Null(error);
+        Assert.Equal((true, "f.csv", true), (o.Uncapped, o.FrameStats, o.NoAntialias));
+        Assert.Equal((false, null, false), (new DesktopOptions().Uncapped, new DesktopOptions().FrameStats,
+            new DesktopOptions().NoAntialias));
+    }
+
     [Theory]
     [InlineData("https://backend.example.org")]
     [InlineData("http://127.0.0.1:5080")]
@@ -32,6 +43,7 @@ public sealed class DesktopOptionsTests
     [InlineData("--after-frames", "-3")]
     [InlineData("--log-level", "loud")]
     [InlineData("--scene", null)]
+    [InlineData("--frame-stats", null)]
     [InlineData("--bogus", null)]
     public void RefusesBadValues(string option, string? value)
     {
