@@ -90,7 +90,7 @@ public sealed class RaylibWindow : IDisposable
             float delta = (float)Math.Min(MaxFrameSeconds, frameStart - last);
             last = frameStart;
             host.Step(delta);
-            Stats?.Add((wall.Seconds - frameStart) * 1000, Renderer.DrawCallsLastFrame);
+            Stats?.Add(frameStart, (wall.Seconds - frameStart) * 1000, Renderer.DrawCallsLastFrame);
             if (!firstFrameDrawn)
             {
                 firstFrameDrawn = true;
