@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Serenel.EndToEnd.Tests;
 
 public sealed class WindowTests : IDisposable
@@ -50,6 +52,24 @@ public sealed class WindowTests : IDisposable
         }
 
         Assert.True(png.BrightShare(0, 720, 1280, 800, 60) == 0, "nothing spills below the panels");
+    }
+
+    [FactWithDisplay]
+    public void FrameStatsListEveryFrameAndTheGalleryDrawsInAFewDrawCalls()
+    {
+        string stats = Path.Combine(folder, "frames.csv");
+        DesktopProcess.Result result = DesktopProcess.Run(["--data-dir", folder, "--scene", "Gallery", "--uncapped",
+            "--frame-stats", stats, "--screenshot", Path.Combine(folder, "g.png"), "--after-frames", "30"], TimeSpan.FromMinutes(1));
+
+        Assert.True(result.ExitCode == 0, result.Output);
+        string[] lines = File.ReadAllLines(stats);
+        Assert.Equal("frame,ms,draw_calls,start_s", lines[0]);
+        string[][] frames = [.. lines.Skip(1).Where(l => !l.StartsWith('#')).Select(l => l.Split(','))];
+        Assert.InRange(frames.Length, 30, 31);
+        Assert.StartsWith("# ", lines[^1]);
+        // Text, panels, rounded corners and lines share one atlas: clips and the render target make the rest.
+        // Drawn from separate textures the same frame takes over a hundred.
+        Assert.All(frames.Skip(1), f => Assert.InRange(int.Parse(f[2], CultureInfo.InvariantCulture), 1, 40));
     }
 
     [FactWithDisplay]
