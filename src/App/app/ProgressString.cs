@@ -28,4 +28,22 @@ public static class ProgressString
 
     /// <summary>A string of step flags to change: the given one when it is one, otherwise a fresh one.</summary>
     public static string StepsOf(string? progress) => progress is { Length: Length } && IsValid(progress) ? progress : Fresh();
+
+    /// <summary>
+    /// <paramref name="progress"/> with the title at <paramref name="index"/> marked done. None or "-1" starts
+    /// from a fresh string; a shorter string is filled up with "0" first, so the marks it has are kept and no
+    /// title is looked up past its end. An index outside the string changes nothing.
+    /// </summary>
+    public static string WithTitleDone(string? progress, int index)
+    {
+        string steps = string.IsNullOrEmpty(progress) || progress == Reset ? Fresh() : progress.PadRight(Length, '0');
+        if (index < 0 || index >= steps.Length)
+        {
+            return steps;
+        }
+
+        char[] marks = steps.ToCharArray();
+        marks[index] = '1';
+        return new string(marks);
+    }
 }

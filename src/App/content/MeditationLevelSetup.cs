@@ -46,6 +46,9 @@ public sealed class MeditationLevelSetup : SetupBase
     public bool back;
     public bool practiceEvent;
     public bool grapher;
+
+    /// <summary>Set by the session's CONTINUE: the selection page opens on the title or step after the finished one.</summary>
+    public bool nextStep;
     public bool inMenu = true;
     public string partTXT = "";
     public string stepTXT = "";
