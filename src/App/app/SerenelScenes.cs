@@ -28,5 +28,6 @@ public static class SerenelScenes
         scenes.Register(GameScene.Name, GameScene.Build);
         scenes.Register(MeditationTypesScene.Name, MeditationTypesScene.Build);
         scenes.Register(GameMenuScene.Name, GameMenuScene.Build);
+        scenes.Register(HudScene.Name, HudScene.Build);
     }
 }

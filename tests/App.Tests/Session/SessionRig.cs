@@ -17,7 +17,8 @@ namespace Serenel.App.Tests.Session;
 /// The session check page on a headless host, as the program runs it: the simulated oru2 in range (or no
 /// sensor: the test hands the beats in), the controller, the backend client signed in to the stand-in
 /// backend (or remembering a user of another address), the session recorder, and the page open. Another
-/// scene name than the check scene's opens the check page without its results window.
+/// scene name than the check scene's opens the check page without its results window, unless the scene is
+/// registered (the journey's session scene, for which <c>beforeOpen</c> puts the title in the catalogue).
 /// </summary>
 internal sealed class SessionRig : IDisposable
 {
@@ -25,7 +26,7 @@ internal sealed class SessionRig : IDisposable
 
     public SessionRig(int width = 1280, int height = 800, bool sensor = true, bool sync = true, bool signIn = true,
         Uri? backend = null, TimeSpan? timeout = null, string scene = SessionCheckScene.Name, string? dataFolder = null,
-        SignedIn? account = null)
+        SignedIn? account = null, Action? beforeOpen = null)
     {
         App = new TestHost(width, height, dataFolder: dataFolder);
         EngineHost host = App.Host;
@@ -83,8 +84,9 @@ internal sealed class SessionRig : IDisposable
             host.Scenes.Register(scene, _ => PageScene.Build<TimedSessionView>(scene).hasEndWindow = false);
         }
 
+        beforeOpen?.Invoke();
         App.Open(scene);
-        Page = (TimedSessionView)InGameView.instance!;
+        View = InGameView.instance!;
     }
 
     public TestHost App { get; }
@@ -104,7 +106,10 @@ internal sealed class SessionRig : IDisposable
 
     public DataTracker Recorder { get; }
 
-    public TimedSessionView Page { get; }
+    /// <summary>The session page that opened.</summary>
+    public InGameView View { get; }
+
+    public TimedSessionView Page => (TimedSessionView)View;
 
     public StandInBackend Backend => ownBackend!;
 
