@@ -84,6 +84,9 @@ public sealed class SerenelGameView : InGameView
     /// <summary>The narration has been started; once it stops by itself it is over, never started again.</summary>
     private bool mNarrationRan;
 
+    /// <summary>Without a title the live-graph page follows, once the page's own fade in has begun.</summary>
+    private bool mHandOverToGrapher;
+
     /// <summary>Picks the closing quote; a test may give it a seed.</summary>
     public Random random = Random.Shared;
 
@@ -133,7 +136,7 @@ public sealed class SerenelGameView : InGameView
         if (mCurrentLevel is not SerenelLevel level)
         {
             Log.Info("No title chosen: the live graph takes over");
-            GoToGrapher();
+            mHandOverToGrapher = true;
             return;
         }
 
@@ -329,6 +332,13 @@ public sealed class SerenelGameView : InGameView
             return;
         }
 
+        if (mHandOverToGrapher)
+        {
+            mHandOverToGrapher = false;
+            GoToGrapher();
+            return;
+        }
+
         if (mGameEndCalled && mEndScource is not null && !mEndClipFinishedPlaying && !mEndScource.IsPlaying)
         {
             mEndClipFinishedPlaying = true;
@@ -487,6 +497,8 @@ public sealed class SerenelGameView : InGameView
 
         PauseGraph(true);
         mGameEndCalled = true;
+        // The practice event's time is what was played, not the quote after it.
+        mStopwatch?.Stop();
         EndQuotes();
         if (pauseWindow?.actualWindow is RectTransform frame && pauseWindow.Node.ActiveSelf)
         {
@@ -668,9 +680,8 @@ public sealed class SerenelGameView : InGameView
     public override void UpdateEndScreen()
     {
         base.UpdateEndScreen();
-        int seconds = mStopwatch is not null
-            ? (int)mStopwatch.ElapsedSeconds
-            : (int)Math.Round(DataTracker.instance?.GetDuration() ?? 0, MidpointRounding.ToEven);
+        double played = mStopwatch?.ElapsedSeconds ?? DataTracker.instance?.GetDuration() ?? 0;
+        int seconds = (int)Math.Round(played, MidpointRounding.ToEven);
         timeChart?.UpdateValue(StringFormater.FormateTimeToString(seconds), 1);
         int coherence = Math.Max(0, DataTracker.instance?.GetAverageCoherence() ?? 0);
         coherenceChart?.UpdateValue(coherence.ToString(CultureInfo.InvariantCulture), coherence / 100f);

@@ -1,7 +1,10 @@
 using Serenel.App.app;
 using Serenel.App.content;
 using Serenel.App.session;
+using Serenel.App.Tests.Ui;
 using Serenel.Engine.Audio;
+using Serenel.Engine.Headless;
+using Serenel.Engine.InputSystem;
 using Serenel.Engine.Nodes;
 using Serenel.Engine.Ui.Widgets;
 
@@ -76,5 +79,158 @@ public sealed class SerenelGameViewTests
         Assert.Equal(progress, Setup.candlesString);
         Assert.Equal((0, 1, 0, 1), (rig.Controller.GetSavedProgressIndex(), rig.Controller.GetSavedProgressIndex1(),
             rig.Controller.GetSavedProgressIndex2(), rig.Controller.GetSavedProgressIndex3()));
+    }
+
+    [Fact]
+    public void APracticeEventWaitsForItsLengthAndAPauseDoesNotShortenIt()
+    {
+        using SessionRig rig = Guided(part: 0, step: 0, title: 3, clipSeconds: 240, sync: false, practice: true);
+        SerenelGameView view = View(rig);
+        rig.App.Wait(2);
+        Assert.True(rig.App.Shows("select length:"));
+        Assert.Null(view.mMainAudioSource);
+        Assert.False(Setup.practiceEvent);
+        Assert.Equal(SerenelGameView.ENDSESSION, view.backButton!.Node.Name);
+
+        view.drawerWithSelection!.mSelections!.SetStage(1, true);
+        rig.App.Click("START");
+        Assert.Equal(600, view.mTotalTime);
+        Assert.True(view.mMainAudioSource is { IsPlaying: true, Loop: true });
+        Assert.False(view.timeScrollbar!.Node.ActiveSelf);
+
+        rig.App.Wait(300);
+        rig.Host.PressKey(Key.Escape);
+        rig.App.Wait(120);
+        Assert.True(view.paused);
+        Assert.False(view.mMainAudioSource!.IsPlaying);
+        rig.App.Click(InGameView.RESUME);
+        rig.App.Wait(299);
+        Assert.False(view.mGameEndCalled);
+        rig.App.Wait(1.5f);
+        Assert.True(view.mGameEndCalled);
+
+        rig.App.StepUntil(() => view.ended, 20);
+        rig.App.Wait(2);
+        Assert.True(rig.App.Shows("10:00"));
+        Assert.Equal('1', rig.Controller.GetProgress()![3]);
+    }
+
+    [Fact]
+    public void ContinueAfterTheThirdTitleOpensThePracticeEventOfTheStep()
+    {
+        using SessionRig rig = Guided(part: 0, step: 1, title: 2, clipSeconds: 5, sync: false);
+        SerenelGameView view = View(rig);
+        rig.App.StepUntil(() => view.ended, 30);
+        rig.App.Wait(2);
+        rig.App.Click("CONTINUE");
+        rig.App.StepUntil(() => InGameView.instance is SerenelGameView next && next != view, 3);
+        rig.App.Wait(1.5f);
+
+        Assert.Equal("Hud", rig.Host.Scenes.ActiveName);
+        Assert.Equal("practice event", ((SerenelGameView)InGameView.instance!).mCurrentLevel!.levelTitle);
+        Assert.True(rig.App.Shows("select length:"));
+    }
+
+    [Fact]
+    public void ANarrationThatRanPastItsEndIsOverAndNeverStartsAgain()
+    {
+        using SessionRig rig = Guided(part: 0, step: 0, title: 0, clipSeconds: 10, sync: false);
+        SerenelGameView view = View(rig);
+        rig.App.Wait(1);
+        // One long frame carries the narration past its end.
+        rig.Host.Step(12);
+        rig.App.Step(2);
+        Assert.True(view.mGameEndCalled);
+        Assert.False(view.mMainAudioSource is { IsPlaying: true });
+    }
+
+    [Fact]
+    public void WithoutATitleTheLiveGraphTakesOver()
+    {
+        using var rig = new SessionRig(scene: HudScene.Name, sync: false, beforeOpen: () =>
+        {
+            MeditationLevelSetup.FromTemplate().mLevel = null;
+            (MeditationLevelSetup.instance!.index, MeditationLevelSetup.instance.index1) = (2, 0);
+        });
+        TestPage.Register(rig.Host.Scenes, "Grapher");
+        rig.App.Wait(2.5f);
+        Assert.Null(View(rig).mCurrentLevel);
+        Assert.DoesNotContain(rig.App.LogLines, line => line.Contains("Recording session"));
+        Assert.Equal("Grapher", rig.Host.Scenes.ActiveName);
+    }
+
+    [Theory]
+    [InlineData(false, "MeditationTypes")]
+    [InlineData(true, "Game")]
+    public void BackLeavesForTheSelectionAndDoneForTheJourneyHomeLoadingOneScene(bool done, string scene)
+    {
+        using SessionRig rig = Guided(part: 0, step: 0, title: 1, clipSeconds: 5, sync: false);
+        SerenelGameView view = View(rig);
+        TestPage.Register(rig.Host.Scenes, "MeditationTypes", "Game");
+        List<string> loads = [];
+        rig.Host.Scenes.Loaded += loaded => loads.Add(loaded.Name);
+        rig.App.Wait(1);
+        if (done)
+        {
+            rig.App.StepUntil(() => view.ended, 30);
+            rig.App.Wait(2);
+        }
+        else
+        {
+            rig.Host.PressKey(Key.Escape);
+        }
+
+        view.Menu();
+        rig.App.Wait(3);
+        Assert.Equal(scene, loads.Last());
+        Assert.DoesNotContain(done ? "MeditationTypes" : "Game", loads);
+    }
+
+    [Fact]
+    public void ASelfExplorationClipStartsAfterFourSecondsAndEndsOneSecondBeforeItsEnd()
+    {
+        using var rig = new SessionRig(scene: HudScene.Name, sync: false, beforeOpen: () =>
+        {
+            MeditationLevelSetup setup = MeditationLevelSetup.FromTemplate();
+            List<SerenelLevel> balance = setup.mainCategories[1].categories[0].titles;
+            balance[0].audio = Clip("MB03a_V", 30);
+            (setup.index, setup.index1, setup.index2, setup.index3) = (1, 0, 0, 0);
+            (setup.levels, setup.currentIndex, setup.mLevel) = (balance, 0, balance[0]);
+        });
+        SerenelGameView view = View(rig);
+        rig.App.Wait(0.5f);
+        Assert.False(view.allowIgnore);
+        Assert.NotNull(view.oruGraphic);
+        Assert.Equal("03a_highscore", rig.Engine.Data.ScoreVariable);
+        rig.App.Wait(3.4f);
+        Assert.False(view.started);
+        rig.App.Wait(0.2f);
+        Assert.True(view.mCurrentAudioSource!.IsPlaying);
+
+        rig.App.Wait(28.8f);
+        Assert.False(view.mGameEndCalled);
+        rig.App.Wait(0.3f);
+        Assert.True(view.mGameEndCalled);
+        rig.App.StepUntil(() => view.ended, 20);
+        Assert.DoesNotContain('1', rig.Controller.GetProgress() ?? "");
+    }
+
+    [Fact]
+    public void TheSensorDroppingMidTitleHoldsTheNarrationUntilItIsBack()
+    {
+        using SessionRig rig = Guided(part: 0, step: 0, title: 0, clipSeconds: 60, sync: false);
+        SerenelGameView view = View(rig);
+        rig.App.Wait(10);
+        rig.Sensor!.InRange = false;
+        rig.App.StepUntil(() => view.errorShown, 20);
+        float at = view.mMainAudioSource!.Time;
+        rig.App.Wait(30);
+        Assert.Equal(at, view.mMainAudioSource.Time, 2);
+        Assert.False(view.mGameEndCalled);
+
+        rig.Sensor.InRange = true;
+        rig.App.StepUntil(() => !view.errorShown, 40);
+        rig.App.Wait(2);
+        Assert.True(view.mMainAudioSource.IsPlaying);
     }
 }
