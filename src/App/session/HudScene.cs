@@ -1,4 +1,5 @@
 using System.Numerics;
+using Serenel.App.content;
 using Serenel.App.ui;
 using Serenel.Engine.Audio;
 using Serenel.Engine.Content;
@@ -24,6 +25,13 @@ public static class HudScene
 
     public static void Build(Scene scene)
     {
+        if (MeditationLevelSetup.instance is null)
+        {
+            // Opened on its own, the scene plays the journey's first title.
+            SessionCheckScene.BringLongLivedObjects();
+            ChooseFirstTitle(MeditationLevelSetup.FromTemplate());
+        }
+
         SerenelGameView page = PageScene.Build<SerenelGameView>(Name);
         SceneNode root = page.Node;
         var scenery = new SceneNode(SerenelGameView.Scenery, root);
@@ -62,7 +70,8 @@ public static class HudScene
         page.currentPart.HitTestTarget = false;
 
         page.breathingCueNode = new SceneNode("breathing cue", scenery);
-        Pin(page.breathingCueNode.Rect, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(160, 160));
+        // Above the live graph, which fills the middle of a Self Exploration title.
+        Pin(page.breathingCueNode.Rect, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(130, 130));
         page.breathingCueNode.AddComponent<SpriteImage>().SpriteName = "breathingCue";
         page.breathingCueNode.SetActive(false);
 
@@ -78,6 +87,21 @@ public static class HudScene
         root.Find("OverlayCanvas")?.SetAsLastSibling();
 
         page.endAudio = ClosingQuotes.Load(Assets.Library);
+    }
+
+    private static void ChooseFirstTitle(MeditationLevelSetup setup)
+    {
+        if (setup.mainCategories is not [{ categories: [{ categories: [{ titles: [SerenelLevel first, ..] } step, ..] }, ..] }, ..])
+        {
+            return;
+        }
+
+        (setup.index, setup.index1, setup.index2, setup.index3) = (0, 0, 0, 0);
+        setup.levels = step.titles;
+        setup.currentIndex = 0;
+        setup.mLevel = first;
+        setup.nextLevel = step.titles.Count > 1 ? step.titles[1] : null;
+        setup.loadMenu = true;
     }
 
     /// <summary>A door as high as the screen over its half of it, ready to slide aside.</summary>

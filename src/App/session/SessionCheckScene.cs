@@ -16,6 +16,13 @@ public static class SessionCheckScene
 
     public static void Build(Scene scene)
     {
+        BringLongLivedObjects();
+        PageScene.Build<TimedSessionView>(Name);
+    }
+
+    /// <summary>The controller, the backend client and the recorder, for a session scene opened on its own.</summary>
+    public static void BringLongLivedObjects()
+    {
         if (AppController.instance is null)
         {
             new SceneNode("App").AddComponent<AppController>();
@@ -35,7 +42,5 @@ public static class SessionCheckScene
                 cloud.AddComponent<DataTracker>();
             }
         }
-
-        PageScene.Build<TimedSessionView>(Name);
     }
 }
