@@ -5,6 +5,7 @@ using Serenel.App.sensor;
 using Serenel.Desktop;
 using Serenel.Desktop.Scenes;
 using Serenel.Engine;
+using Serenel.Engine.Content;
 using Serenel.Engine.Diagnostics;
 using Serenel.Engine.Raylib;
 using Serenel.Engine.Raylib.Audio;
@@ -108,6 +109,12 @@ using (demoBackend)
         host.Audio = RaylibAudioDevice.Open();
         host.Video = new FfmpegVideoDecoder();
         host.Ui.Clipboard = new RaylibClipboard();
+        if (options.Demo)
+        {
+            // A demo takes stand-ins from the data folder, such as short clips for a check of a whole title.
+            host.Assets = new AssetLibrary(AssetLibrary.DefaultRoot, () => host.Graphics, Path.Combine(dataDir, "assets"));
+        }
+
         if (addresses is not null)
         {
             host.Services.Add(addresses);

@@ -39,6 +39,14 @@ public static class DesktopProcess
     }
 
     /// <summary>Runs the program with <paramref name="args"/> to its end; <paramref name="environment"/> adds variables.</summary>
+    /// <summary>The environment of a program whose sound goes where <paramref name="alsa"/> says, through an .asoundrc in a home of its own under <paramref name="folder"/>.</summary>
+    public static Dictionary<string, string> HomeWithAlsa(string folder, string alsa)
+    {
+        string home = Directory.CreateDirectory(Path.Combine(folder, "home")).FullName;
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), alsa + "\n");
+        return new Dictionary<string, string> { ["HOME"] = home };
+    }
+
     public static Result Run(IEnumerable<string> args, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null)
     {
         using Running program = Start(args, environment);

@@ -89,12 +89,7 @@ public sealed class MediaTests : IDisposable
         Assert.True(process.ExitCode == 0, $"ffmpeg (package ffmpeg) made no test media: {errors}");
     }
 
-    private Dictionary<string, string> HomeWithAlsa(string alsa)
-    {
-        string home = Directory.CreateDirectory(Path.Combine(folder, "home")).FullName;
-        File.WriteAllText(Path.Combine(home, ".asoundrc"), alsa + "\n");
-        return new Dictionary<string, string> { ["HOME"] = home };
-    }
+    private Dictionary<string, string> HomeWithAlsa(string alsa) => DesktopProcess.HomeWithAlsa(folder, alsa);
 
     /// <summary>The number after "Media check: WHAT " in the log.</summary>
     private static double Number(string output, string what)

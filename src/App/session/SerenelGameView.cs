@@ -665,6 +665,7 @@ public sealed class SerenelGameView : InGameView
         string progress = ProgressString.WithTitleDone(setup.candlesString, mCurrentLevel.index);
         setup.candlesString = progress;
         controller.SaveProgress(progress);
+        Log.Info($"Journey title {mCurrentLevel.index} ({SessionTitle}) marked done");
         if (controller.EnableSync())
         {
             APIController.instance?.SavePrefs(setup.index, setup.index1, setup.index2, setup.index3, progress);

@@ -23,22 +23,25 @@ public sealed class AssetLibrary
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
     private readonly Func<IGraphicsDevice> graphics;
 
-    public AssetLibrary(string root, Func<IGraphicsDevice> graphics)
+    /// <param name="overrides">A folder whose files answer to their names before the title's own (stand-ins
+    /// for checks); none when it is absent.</param>
+    public AssetLibrary(string root, Func<IGraphicsDevice> graphics, string? overrides = null)
     {
         Root = Path.GetFullPath(root);
         this.graphics = graphics;
+        if (overrides is not null && Directory.Exists(overrides))
+        {
+            Log.Info($"Assets in {Path.GetFullPath(overrides)} stand in for the title's of the same names");
+            IndexFolder(Path.GetFullPath(overrides));
+        }
+
         if (!Directory.Exists(Root))
         {
             Log.Warning($"Asset folder not found: {Root}");
             return;
         }
 
-        foreach (string file in Directory.EnumerateFiles(Root, "*", SearchOption.AllDirectories))
-        {
-            string relative = Path.GetRelativePath(Root, file).Replace('\\', '/');
-            Index(relative, file);
-            Index(Path.GetFileName(relative), file);
-        }
+        IndexFolder(Root);
     }
 
     /// <summary>The default place: the "assets" folder beside the program.</summary>
@@ -181,6 +184,17 @@ public sealed class AssetLibrary
         if (reportedMissing.Add(name))
         {
             Log.Warning($"Can't find: {name}");
+        }
+    }
+
+    /// <summary>Every file below <paramref name="folder"/>, by its relative path and its file name; the first indexed answers.</summary>
+    private void IndexFolder(string folder)
+    {
+        foreach (string file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
+        {
+            string relative = Path.GetRelativePath(folder, file).Replace('\\', '/');
+            Index(relative, file);
+            Index(Path.GetFileName(relative), file);
         }
     }
 

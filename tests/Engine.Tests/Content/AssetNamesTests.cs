@@ -47,4 +47,20 @@ public sealed class AssetNamesTests : IDisposable
         Assert.Equal(found, library.Font(name)?.Name);
         Assert.Same(library.Font(name), library.Font(name));
     }
+
+    [Fact]
+    public void FilesOfAnOverrideFolderAnswerBeforeTheTitlesOwn()
+    {
+        string stand = Path.Combine(root, "stand-ins", "audio", "a.ogg");
+        Directory.CreateDirectory(Path.GetDirectoryName(stand)!);
+        File.WriteAllText(stand, "");
+        var library = new AssetLibrary(Path.Combine(root, "assets"), () => new HeadlessGraphicsDevice(),
+            Path.Combine(root, "stand-ins"));
+
+        Assert.Equal(stand, library.FindPath("a", AssetLibrary.ClipExtensions));
+        Assert.Equal(Path.Combine(root, "assets", "top.png"), library.FindPath("top", AssetLibrary.PictureExtensions));
+        Assert.Equal(Path.Combine(root, "assets", "audio", "a.ogg"),
+            new AssetLibrary(Path.Combine(root, "assets"), () => new HeadlessGraphicsDevice(), Path.Combine(root, "none"))
+                .FindPath("a", AssetLibrary.ClipExtensions));
+    }
 }

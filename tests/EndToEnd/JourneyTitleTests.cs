@@ -1,0 +1,60 @@
+using System.Diagnostics;
+
+namespace Serenel.EndToEnd.Tests;
+
+/// <summary>
+/// The journey's first title in the window, from its narration to its results: a short tone in the data
+/// folder stands in for the narration and the closing quotes, and without a sound device the clips follow
+/// the clock. The sensor connects after the page opens, so the title waits in the connection window first.
+/// </summary>
+public sealed class JourneyTitleTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("serenel-title-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+
+    [FactWithDisplay("ffmpeg")]
+    public void TheFirstTitleOfStepOnePlaysToItsResultsAndIsMarkedDone()
+    {
+        string assets = Directory.CreateDirectory(Path.Combine(folder, "data", "assets")).FullName;
+        Tone(Path.Combine(assets, "Insp01.ogg"), 8);
+        for (int n = 1; n <= 7; n++)
+        {
+            Tone(Path.Combine(assets, $"end_quote_{n}.ogg"), 1);
+        }
+
+        string running = Path.Combine(folder, "running.png");
+        string results = Path.Combine(folder, "results.png");
+        string script = Path.Combine(folder, "steps.txt");
+        File.WriteAllText(script, $"wait 9\nscreenshot {running}\nwait 12\nscreenshot {results}\nquit\n");
+
+        DesktopProcess.Result result = DesktopProcess.Run(
+            ["--demo", "--data-dir", Path.Combine(folder, "data"), "--scene", "Hud", "--script", script],
+            TimeSpan.FromMinutes(2), DesktopProcess.HomeWithAlsa(folder, "pcm.!default { type hw card 99 }"));
+
+        Assert.True(result.ExitCode == 0, result.Output);
+        Assert.Contains("Recording session \"step 1 inspiration\"", result.Output);
+        Assert.Contains("Journey title 0 (step 1 inspiration) marked done", result.Output);
+        PngImage shot = PngImage.Read(results);
+        Assert.True(shot.BrightShare(440, 80, 840, 260, 150) > 0, "no results window title over the page");
+        PngImage during = PngImage.Read(running);
+        Assert.True(during.BrightShare(0, 730, 1280, 800, 200) > 0, "no display along the bottom while the title plays");
+    }
+
+    /// <summary>A quiet tone of <paramref name="seconds"/>, made with ffmpeg.</summary>
+    private static void Tone(string path, int seconds)
+    {
+        var start = new ProcessStartInfo("ffmpeg") { RedirectStandardError = true, UseShellExecute = false };
+        foreach (string arg in new[] { "-y", "-f", "lavfi", "-i", $"sine=frequency=330:duration={seconds}", "-c:a",
+            "libvorbis", path })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using Process process = Process.Start(start)!;
+        process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        Assert.Equal(0, process.ExitCode);
+    }
+}
