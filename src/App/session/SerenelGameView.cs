@@ -557,8 +557,7 @@ public sealed class SerenelGameView : InGameView
         {
             if (value)
             {
-                mCurrentAudioSource?.Resume();
-                mMainAudioSource?.Resume();
+                ReleaseContent();
             }
             else
             {
@@ -571,12 +570,19 @@ public sealed class SerenelGameView : InGameView
         base.HandlePause(value);
     }
 
-    /// <summary>An error window holds what plays as a pause does.</summary>
+    /// <summary>An error window holds what plays as a pause does, and lets it go on when it closes.</summary>
     protected override void PlayContent(bool play)
     {
-        if (!play && !ended)
+        if (!ended)
         {
-            HoldContent();
+            if (play)
+            {
+                ReleaseContent();
+            }
+            else
+            {
+                HoldContent();
+            }
         }
 
         base.PlayContent(play);
@@ -725,6 +731,18 @@ public sealed class SerenelGameView : InGameView
         {
             narration.Pause();
             UpdateTime(narration.Time / narration.Length);
+        }
+    }
+
+    /// <summary>The clip and the narration or music go on where they were held.</summary>
+    private void ReleaseContent()
+    {
+        foreach (AudioPlayer? source in new[] { mCurrentAudioSource, mMainAudioSource })
+        {
+            if (source is { IsPaused: true })
+            {
+                source.Resume();
+            }
         }
     }
 

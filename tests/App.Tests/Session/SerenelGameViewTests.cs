@@ -37,6 +37,17 @@ public sealed class SerenelGameViewTests
             setup.candlesString = progress ?? "";
         });
 
+    /// <summary>The rig with the first title of the group "balance" chosen, its clip <paramref name="clipSeconds"/> long.</summary>
+    private static SessionRig SelfExploration(float clipSeconds) =>
+        new(scene: HudScene.Name, sync: false, beforeOpen: () =>
+        {
+            MeditationLevelSetup setup = MeditationLevelSetup.FromTemplate();
+            List<SerenelLevel> balance = setup.mainCategories[1].categories[0].titles;
+            balance[0].audio = Clip("MB03a_V", clipSeconds);
+            (setup.index, setup.index1, setup.index2, setup.index3) = (1, 0, 0, 0);
+            (setup.levels, setup.currentIndex, setup.mLevel) = (balance, 0, balance[0]);
+        });
+
     private static SerenelGameView View(SessionRig rig) => (SerenelGameView)rig.View;
 
     private static MeditationLevelSetup Setup => MeditationLevelSetup.instance!;
@@ -189,14 +200,7 @@ public sealed class SerenelGameViewTests
     [Fact]
     public void ASelfExplorationClipStartsAfterFourSecondsAndEndsOneSecondBeforeItsEnd()
     {
-        using var rig = new SessionRig(scene: HudScene.Name, sync: false, beforeOpen: () =>
-        {
-            MeditationLevelSetup setup = MeditationLevelSetup.FromTemplate();
-            List<SerenelLevel> balance = setup.mainCategories[1].categories[0].titles;
-            balance[0].audio = Clip("MB03a_V", 30);
-            (setup.index, setup.index1, setup.index2, setup.index3) = (1, 0, 0, 0);
-            (setup.levels, setup.currentIndex, setup.mLevel) = (balance, 0, balance[0]);
-        });
+        using SessionRig rig = SelfExploration(30);
         SerenelGameView view = View(rig);
         rig.App.Wait(0.5f);
         Assert.False(view.allowIgnore);
@@ -215,22 +219,27 @@ public sealed class SerenelGameViewTests
         Assert.DoesNotContain('1', rig.Controller.GetProgress() ?? "");
     }
 
-    [Fact]
-    public void TheSensorDroppingMidTitleHoldsTheNarrationUntilItIsBack()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheSensorDroppingMidTitleHoldsWhatPlaysUntilItIsBack(bool selfExploration)
     {
-        using SessionRig rig = Guided(part: 0, step: 0, title: 0, clipSeconds: 60, sync: false);
+        using SessionRig rig = selfExploration ? SelfExploration(60) : Guided(part: 0, step: 0, title: 0, clipSeconds: 60, sync: false);
         SerenelGameView view = View(rig);
         rig.App.Wait(10);
+        Serenel.Engine.Audio.AudioPlayer playing = (selfExploration ? view.mCurrentAudioSource : view.mMainAudioSource)!;
+        Assert.True(playing.IsPlaying);
         rig.Sensor!.InRange = false;
         rig.App.StepUntil(() => view.errorShown, 20);
-        float at = view.mMainAudioSource!.Time;
+        float at = playing.Time;
         rig.App.Wait(30);
-        Assert.Equal(at, view.mMainAudioSource.Time, 2);
+        Assert.Equal(at, playing.Time, 2);
         Assert.False(view.mGameEndCalled);
 
         rig.Sensor.InRange = true;
         rig.App.StepUntil(() => !view.errorShown, 40);
         rig.App.Wait(2);
-        Assert.True(view.mMainAudioSource.IsPlaying);
+        Assert.True(playing.IsPlaying);
+        Assert.True(playing.Time > at);
     }
 }
