@@ -18,8 +18,8 @@ public sealed class SerenelGameViewTests
 
     /// <summary>The rig with title <paramref name="title"/> of step <paramref name="step"/> of part <paramref name="part"/> chosen.</summary>
     private static SessionRig Guided(int part, int step, int title, float clipSeconds = 20, bool sync = true,
-        bool practice = false, string? progress = null) =>
-        new(scene: HudScene.Name, sync: sync, beforeOpen: () =>
+        bool practice = false, string? progress = null, int width = 1280, int height = 800) =>
+        new(width, height, scene: HudScene.Name, sync: sync, beforeOpen: () =>
         {
             MeditationLevelSetup setup = MeditationLevelSetup.FromTemplate();
             List<SerenelLevel> titles = setup.mainCategories[0].categories[part].categories[step].titles;
@@ -56,10 +56,12 @@ public sealed class SerenelGameViewTests
         rig.View.endWindow!.Node.Find("Frame/Container/buttongrid/buttons/" + button) is { ActiveInHierarchy: true } node
         && node.GetComponent<Button>()!.IsInteractable;
 
-    [Fact]
-    public void AGuidedTrainingPlaysItsNarrationThenAQuoteThenTheResultsAndMarksItsPlace()
+    [Theory]
+    [MemberData(nameof(TestHost.Screens), MemberType = typeof(TestHost))]
+    public void AGuidedTrainingPlaysItsNarrationThenAQuoteThenTheResultsAndMarksItsPlace(int width, int height)
     {
-        using SessionRig rig = Guided(part: 1, step: 0, title: 1);
+        // Progress of an older version, shorter than the journey: its marks stay.
+        using SessionRig rig = Guided(part: 1, step: 0, title: 1, progress: "1101", width: width, height: height);
         SerenelGameView view = View(rig);
         rig.App.Wait(1);
         Assert.True(view.playing);
@@ -84,9 +86,7 @@ public sealed class SerenelGameViewTests
         Assert.True(Usable(rig, "CONTINUE"));
 
         string progress = rig.Controller.GetProgress()!;
-        Assert.Equal(60, progress.Length);
-        Assert.Equal(25, progress.IndexOf('1'));
-        Assert.Equal(1, progress.Count(c => c == '1'));
+        Assert.Equal("1101" + new string('0', 21) + "1" + new string('0', 34), progress);
         Assert.Equal(progress, Setup.candlesString);
         Assert.Equal((0, 1, 0, 1), (rig.Controller.GetSavedProgressIndex(), rig.Controller.GetSavedProgressIndex1(),
             rig.Controller.GetSavedProgressIndex2(), rig.Controller.GetSavedProgressIndex3()));
