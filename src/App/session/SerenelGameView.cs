@@ -87,9 +87,6 @@ public sealed class SerenelGameView : InGameView
     /// <summary>Without a title the live-graph page follows, once the page's own fade in has begun.</summary>
     private bool mHandOverToGrapher;
 
-    /// <summary>Picks the closing quote; a test may give it a seed.</summary>
-    public Random random = Random.Shared;
-
     private static MeditationLevelSetup? Setup => MeditationLevelSetup.instance;
 
     private static float Volume => AppController.instance?.GetVolume() ?? 1;
@@ -539,7 +536,7 @@ public sealed class SerenelGameView : InGameView
             mEndScource.PlayOnStart = false;
         }
 
-        newAudio ??= ClosingQuotes.Choose(endAudio, random);
+        newAudio ??= ClosingQuotes.Choose(endAudio, Random.Shared);
         mEndScource.Clip = newAudio;
         mEndScource.Loop = false;
         mEndScource.LinearRolloff = true;
@@ -707,12 +704,8 @@ public sealed class SerenelGameView : InGameView
         MoveAwayEndWindow();
     }
 
-    /// <summary>A stopwatch from the pause on, for how long the pause lasted.</summary>
-    public WallStopwatch CreateDelayWatch() => WallStopwatch.StartNew();
-
     private void HoldContent()
     {
-        CreateDelayWatch();
         if (mCurrentAudioSource is { } clip && mStopwatch is null)
         {
             clip.Pause();
