@@ -29,7 +29,7 @@ public static class HudScene
         {
             // Opened on its own, the scene plays the journey's first title.
             SessionCheckScene.BringLongLivedObjects();
-            ChooseFirstTitle(MeditationLevelSetup.FromTemplate());
+            ChooseFirstTitle(MeditationLevelSetup.FromTemplate().BuildNow());
         }
 
         SerenelGameView page = PageScene.Build<SerenelGameView>(Name);

@@ -21,7 +21,7 @@ public sealed class SerenelGameViewTests
         bool practice = false, string? progress = null, int width = 1280, int height = 800) =>
         new(width, height, scene: HudScene.Name, sync: sync, beforeOpen: () =>
         {
-            MeditationLevelSetup setup = MeditationLevelSetup.FromTemplate();
+            MeditationLevelSetup setup = MeditationLevelSetup.FromTemplate().BuildNow();
             List<SerenelLevel> titles = setup.mainCategories[0].categories[part].categories[step].titles;
             foreach (SerenelLevel level in titles)
             {
@@ -41,7 +41,7 @@ public sealed class SerenelGameViewTests
     private static SessionRig SelfExploration(float clipSeconds) =>
         new(scene: HudScene.Name, sync: false, beforeOpen: () =>
         {
-            MeditationLevelSetup setup = MeditationLevelSetup.FromTemplate();
+            MeditationLevelSetup setup = MeditationLevelSetup.FromTemplate().BuildNow();
             List<SerenelLevel> balance = setup.mainCategories[1].categories[0].titles;
             balance[0].audio = Clip("MB03a_V", clipSeconds);
             (setup.index, setup.index1, setup.index2, setup.index3) = (1, 0, 0, 0);
@@ -160,7 +160,7 @@ public sealed class SerenelGameViewTests
     {
         using var rig = new SessionRig(scene: HudScene.Name, sync: false, beforeOpen: () =>
         {
-            MeditationLevelSetup.FromTemplate().mLevel = null;
+            MeditationLevelSetup.FromTemplate().BuildNow().mLevel = null;
             (MeditationLevelSetup.instance!.index, MeditationLevelSetup.instance.index1) = (2, 0);
         });
         TestPage.Register(rig.Host.Scenes, "Grapher");
