@@ -19,6 +19,8 @@ public sealed class EndOfSessionTests
         Assert.Single(rig.Outbox.All());
 
         rig.Until(() => rig.Backend.Sessions(rig.LocalId).Count == 1, "no upload");
+        // The backend keeping the session comes before its answer reaches the frame thread: wait for the answer.
+        rig.Until(() => !rig.App.Shows("syncing..."), "the upload's answer never reached the results window");
         rig.App.Wait(2);
         Assert.True(rig.App.Shows("congratulations!"));
         Assert.False(rig.App.Shows("syncing..."));
