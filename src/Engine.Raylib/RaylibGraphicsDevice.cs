@@ -38,12 +38,12 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         return new RaylibTexture(texture, Path.GetFileNameWithoutExtension(path));
     }
 
-    public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, string name)
+    public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, string name, bool smooth = true)
     {
         Image image = Raylib_cs.Raylib.GenImageColor(width, height, Raylib_cs.Color.Blank);
         Texture2D texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
         Raylib_cs.Raylib.UnloadImage(image);
-        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureFilter(texture, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         var result = new RaylibTexture(texture, name);
         UpdateTexture(result, rgba);
         return result;

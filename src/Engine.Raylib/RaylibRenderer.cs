@@ -18,10 +18,14 @@ namespace Serenel.Engine.Raylib;
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
+    /// <summary>Width in pixels of a line's soft edge.</summary>
+    public const float LineFeather = 1f;
+
     private readonly ClipStack clips = new();
     private readonly Stack<(RaylibRenderTarget Target, ClipStack SavedClips)> targets = new();
     private ClipStack activeClips;
     private string? screenshotPath;
+    private Vector2[] miters = new Vector2[256];
 
     private readonly Texture2D defaultShapes;
     private readonly Rectangle defaultShapesCell;
@@ -172,6 +176,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    /// <summary>
+    /// One joined strip with mitred corners, so bends show no notch, and edges one pixel soft on either side,
+    /// so a line drawn into a render target is smooth without multisampling. It is drawn from the shapes
+    /// texture, so that lines join the batch of the shapes and text around them.
+    /// </summary>
     public void Lines(ReadOnlySpan<Vector2> points, float width, Color color)
     {
         if (points.Length < 2)
@@ -179,34 +188,58 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        // One quad a segment, as Raylib's linear spline draws them, but from the shapes texture so that
-        // lines join the batch of the shapes and text around them.
-        Vector2 white = ShapesWhite();
-        Rlgl.SetTexture(RlRaylib.GetShapesTexture().Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
-        for (int i = 1; i < points.Length; i++)
+        if (miters.Length < points.Length)
         {
-            Vector2 a = points[i - 1], b = points[i];
-            float length = Vector2.Distance(a, b);
-            if (length <= 0)
-            {
-                continue;
-            }
-
-            Vector2 d = b - a;
-            Vector2 n = new Vector2(-d.Y, d.X) * (width / 2 / length);
-            // Counter-clockwise on screen, like the quads above.
-            foreach (Vector2 v in (ReadOnlySpan<Vector2>)[a - n, a + n, b + n, b - n])
-            {
-                Rlgl.TexCoord2f(white.X, white.Y);
-                Rlgl.Vertex2f(v.X, v.Y);
-            }
+            miters = new Vector2[Math.Max(points.Length, 2 * miters.Length)];
         }
 
-        Rlgl.End();
+        if (!LineJoins.Miters(points, miters))
+        {
+            return;
+        }
+
+        float core = MathF.Max(width / 2 - LineFeather / 2, 0);
+        float outer = core + LineFeather;
+        // A line thinner than the soft edge is drawn fainter instead of thinner.
+        Color solid = width < LineFeather ? color.WithAlpha(color.A * width / LineFeather) : color;
+        Color faded = solid.WithAlpha(0);
+        Vector2 white = ShapesWhite();
+        Rlgl.SetTexture(RlRaylib.GetShapesTexture().Id);
+        for (int i = 0; i + 1 < points.Length; i++)
+        {
+            Rlgl.CheckRenderBatchLimit(12);
+            Rlgl.Begin(DrawMode.Quads);
+            Band(points[i], points[i + 1], miters[i], miters[i + 1], -core, core, solid, solid, white);
+            Band(points[i], points[i + 1], miters[i], miters[i + 1], core, outer, solid, faded, white);
+            Band(points[i], points[i + 1], miters[i], miters[i + 1], -core, -outer, solid, faded, white);
+            Rlgl.End();
+        }
+
         Rlgl.SetTexture(0);
     }
+
+    /// <summary>
+    /// The part of one segment between offsets <paramref name="from"/> and <paramref name="to"/> along the
+    /// mitres, as a quad wound counter-clockwise on screen like the others (the rest would be culled).
+    /// </summary>
+    private static void Band(Vector2 a, Vector2 b, Vector2 miterA, Vector2 miterB, float from, float to, Color inner,
+        Color outerColor, Vector2 white)
+    {
+        Vertex a0 = new(a + miterA * from, inner), a1 = new(a + miterA * to, outerColor);
+        Vertex b0 = new(b + miterB * from, inner), b1 = new(b + miterB * to, outerColor);
+        // With y down, a positive turn from a0 to a1 to b1 is clockwise on screen.
+        Vector2 side = a1.At - a0.At, across = b1.At - a0.At;
+        bool clockwise = side.X * across.Y - side.Y * across.X > 0;
+        ReadOnlySpan<Vertex> quad = clockwise ? [a0, b0, b1, a1] : [a0, a1, b1, b0];
+        foreach (Vertex v in quad)
+        {
+            Rlgl.TexCoord2f(white.X, white.Y);
+            Rlgl.Color4ub(v.Color.R8, v.Color.G8, v.Color.B8, v.Color.A8);
+            Rlgl.Vertex2f(v.At.X, v.At.Y);
+        }
+    }
+
+    private readonly record struct Vertex(Vector2 At, Color Color);
 
     public void PushClip(Rect rect) => ApplyScissor(activeClips.Push(rect));
 

@@ -20,9 +20,9 @@ public sealed class HeadlessGraphicsDevice : IGraphicsDevice
         return new HeadlessTexture(w, h, Path.GetFileNameWithoutExtension(path));
     }
 
-    public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, string name)
+    public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, string name, bool smooth = true)
     {
-        var texture = new HeadlessTexture(width, height, name);
+        var texture = new HeadlessTexture(width, height, name) { Smooth = smooth };
         UpdateTexture(texture, rgba);
         return texture;
     }
@@ -51,6 +51,8 @@ public sealed class HeadlessGraphicsDevice : IGraphicsDevice
 public sealed class HeadlessTexture(int width, int height, string name) : Texture(width, height, name)
 {
     public byte[] Pixels { get; internal set; } = Array.Empty<byte>();
+
+    public bool Smooth { get; internal set; } = true;
 
     protected override void Release()
     {

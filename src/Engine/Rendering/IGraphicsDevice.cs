@@ -9,8 +9,11 @@ public interface IGraphicsDevice
     /// <summary>A picture from a file (PNG or JPEG), or null with a log line when it cannot be read.</summary>
     Texture? LoadTexture(string path);
 
-    /// <summary>A texture filled from RGBA bytes, row by row from the top.</summary>
-    Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, string name);
+    /// <summary>
+    /// A texture filled from RGBA bytes, row by row from the top. Stretched, a smooth texture blends its
+    /// neighbouring pixels; one that is not shows each pixel as a sharp block.
+    /// </summary>
+    Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, string name, bool smooth = true);
 
     void UpdateTexture(Texture texture, ReadOnlySpan<byte> rgba);
 
