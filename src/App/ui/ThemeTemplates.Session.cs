@@ -1,4 +1,5 @@
 using System.Numerics;
+using Serenel.App.graphs;
 using Serenel.App.session;
 using Serenel.Engine.Nodes;
 using Serenel.Engine.Rendering;
@@ -156,24 +157,35 @@ public static partial class ThemeTemplates
         tap.SetAsLastSibling();
     });
 
-    /// <summary>The live graph's frame: the heart-rate line over the coherence strip, each an image its graph draws into.</summary>
+    /// <summary>
+    /// The live graph: the heart-rate line over the coherence strip, each an image its graph's camera draws
+    /// into. The cameras' targets have the images' shape at the reference size, so the line keeps its width.
+    /// </summary>
     public static Template Grapher(UIThemeModel theme) => new(nameof(theme.oruGrapher), node =>
     {
-        node.Rect.SizeDelta = new Vector2(1800, 640);
+        node.Rect.SizeDelta = GrapherSize;
         Fill(node, ThemeLook.Deep(theme).WithAlpha(0.8f), ThemeLook.PanelRadius).HitTestTarget = false;
-        SceneNode line = new("Heart Rate", node);
-        line.Rect.AnchorMin = new Vector2(0, 0.32f);
-        line.Rect.AnchorMax = Vector2.One;
-        line.Rect.OffsetMin = new Vector2(24, 0);
-        line.Rect.OffsetMax = new Vector2(-24, -12);
-        line.AddComponent<RawImage>().HitTestTarget = false;
-        SceneNode strip = new("Coherence", node);
-        strip.Rect.AnchorMin = Vector2.Zero;
-        strip.Rect.AnchorMax = new Vector2(1, 0.22f);
-        strip.Rect.OffsetMin = new Vector2(24, 10);
-        strip.Rect.OffsetMax = new Vector2(-24, 0);
-        strip.AddComponent<RawImage>().HitTestTarget = false;
+        GrapherView view = node.AddComponent<GrapherView>();
+        view.oruGraph = GraphImage(node, "Heart Rate", GrapherLine);
+        view.coheranceGraph = GraphImage(node, "Coherence", GrapherStrip);
+        view.heartRateCamera = GrapherRigs.HeartRate(
+            (int)MathF.Round(GrapherRigs.HeartRateWidth * GrapherLine.Height / GrapherLine.Width), Color.White);
+        view.coheranceCamera = GrapherRigs.Coherence((int)GrapherStrip.Width, (int)GrapherStrip.Height);
     });
+
+    /// <summary>Size of the live graph, and where its line and its strip lie in it (from its top left).</summary>
+    private static readonly Vector2 GrapherSize = new(1800, 720);
+    private static readonly Rect GrapherLine = new(24, 16, 1752, 534);
+    private static readonly Rect GrapherStrip = new(24, 590, 1752, 110);
+
+    private static RawImage GraphImage(SceneNode graph, string name, Rect place)
+    {
+        SceneNode node = new(name, graph);
+        Pin(node.Rect, new Vector2(0, 1), new Vector2(0, 1), new Vector2(place.X, -place.Y), place.Size);
+        RawImage image = node.AddComponent<RawImage>();
+        image.HitTestTarget = false;
+        return image;
+    }
 
     /// <summary>The end-of-session effect: a spray of soft dots in the theme's colours rising from the centre.</summary>
     public static Template EndParticles(UIThemeModel theme) => new(nameof(theme.endParticleTemplate), node =>
