@@ -21,11 +21,17 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Width in pixels of a line's soft edge.</summary>
     public const float LineFeather = 1f;
 
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
     private readonly ClipStack clips = new();
     private readonly Stack<(RaylibRenderTarget Target, ClipStack SavedClips)> targets = new();
     private ClipStack activeClips;
     private string? screenshotPath;
     private Vector2[] miters = new Vector2[256];
+    private BlendMode blending = BlendMode.Alpha;
 
     private readonly Texture2D defaultShapes;
     private readonly Rectangle defaultShapesCell;
@@ -103,34 +109,37 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void Texture(Texture texture, Rect source, Rect dest, Color tint)
     {
-        Texture2D native;
-        Rect src = source;
         switch (texture)
         {
             case RaylibTexture t:
-                native = t.Native;
+                RlRaylib.DrawTexturePro(t.Native, source.ToRaylib(), dest.ToRaylib(), Vector2.Zero, 0, tint.ToRaylib());
                 break;
             case RaylibRenderTarget rt:
-                native = rt.Native.Texture;
-                // Render textures are stored bottom row first.
-                src = new Rect(source.X, rt.Height - source.Y - source.Height, source.Width, -source.Height);
+                // Render textures are stored bottom row first, and hold premultiplied colour.
+                var src = new Rect(source.X, rt.Height - source.Y - source.Height, source.Width, -source.Height);
+                BlendPremultiplied(true);
+                RlRaylib.DrawTexturePro(rt.Native.Texture, src.ToRaylib(), dest.ToRaylib(), Vector2.Zero, 0,
+                    Premultiplied(tint).ToRaylib());
+                BlendPremultiplied(false);
                 break;
-            default:
-                return;
         }
-
-        RlRaylib.DrawTexturePro(native, src.ToRaylib(), dest.ToRaylib(), Vector2.Zero, 0, tint.ToRaylib());
     }
 
     public void Quad(Texture? texture, ReadOnlySpan<Vector2> corners, ReadOnlySpan<Vector2> uvs, Color tint)
     {
-        bool flipped = texture is RaylibRenderTarget;
+        bool isTarget = texture is RaylibRenderTarget;
         uint id = texture switch
         {
             RaylibTexture t => t.Native.Id,
             RaylibRenderTarget rt => rt.Native.Texture.Id,
             _ => RlRaylib.GetShapesTexture().Id,
         };
+        if (isTarget)
+        {
+            BlendPremultiplied(true);
+            tint = Premultiplied(tint);
+        }
+
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R8, tint.G8, tint.B8, tint.A8);
@@ -141,12 +150,16 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         foreach (int i in order)
         {
             Vector2 uv = texture is null ? white : uvs[i];
-            Rlgl.TexCoord2f(uv.X, flipped ? 1 - uv.Y : uv.Y);
+            Rlgl.TexCoord2f(uv.X, isTarget ? 1 - uv.Y : uv.Y);
             Rlgl.Vertex2f(corners[i].X, corners[i].Y);
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+        if (isTarget)
+        {
+            BlendPremultiplied(false);
+        }
     }
 
     private static Vector2 ShapesWhite()
@@ -272,7 +285,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         activeClips = new ClipStack();
         drawCalls.Tally();
         RlRaylib.BeginTextureMode(rt.Native);
-        RlRaylib.ClearBackground(background.ToRaylib());
+        RlRaylib.ClearBackground(Premultiplied(background).ToRaylib());
+        BlendPremultiplied(false);
     }
 
     public void EndTarget()
@@ -296,11 +310,39 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             RlRaylib.BeginTextureMode(targets.Peek().Target.Native);
         }
 
+        BlendPremultiplied(false);
+
         if (activeClips.Current is Rect r)
         {
             ApplyScissor(r);
         }
     }
+
+    /// <summary>
+    /// A render target keeps premultiplied colour: what is drawn into one adds its alpha to the target's (so
+    /// a faint line on a clear target stays as faint when the target is shown), and a target is drawn with
+    /// its colour taken as premultiplied. <paramref name="source"/> says whether what comes next is a target.
+    /// </summary>
+    private void BlendPremultiplied(bool source)
+    {
+        BlendMode wanted = source ? BlendMode.AlphaPremultiply : targets.Count > 0 ? BlendMode.CustomSeparate : BlendMode.Alpha;
+        if (wanted == blending)
+        {
+            return;
+        }
+
+        // Raylib sends the batch at every change of blending.
+        drawCalls.Tally();
+        if (wanted == BlendMode.CustomSeparate)
+        {
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        }
+
+        RlRaylib.BeginBlendMode(wanted);
+        blending = wanted;
+    }
+
+    private static Color Premultiplied(Color c) => new(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
 
     // Raylib sends the batch at every scissor change.
     private void EndScissor()

@@ -1,5 +1,6 @@
 using Serenel.App.cloud;
 using Serenel.App.content;
+using Serenel.App.graphs;
 using Serenel.App.help;
 using Serenel.App.session;
 using Serenel.App.settings;
@@ -29,5 +30,6 @@ public static class SerenelScenes
         scenes.Register(MeditationTypesScene.Name, MeditationTypesScene.Build);
         scenes.Register(GameMenuScene.Name, GameMenuScene.Build);
         scenes.Register(HudScene.Name, HudScene.Build);
+        scenes.Register(GraphCheckScene.Name, GraphCheckScene.Build);
     }
 }
