@@ -41,10 +41,42 @@ public sealed class HRVGrapher : Component, ICameraGraph
 
     public void Pause(bool pause) => mPaused = pause;
 
-    /// <summary>One processed beat: a new cell, then the texture is written again.</summary>
+    /// <summary>One processed beat: a cell at the current coherence, once there is a smoothed heart rate.</summary>
     public void AddBeat(float heartRate)
     {
-        UpdateStrip();
+        if ((mData?.CurrentSmoothedHeartRate ?? 0) > 0)
+        {
+            AddCell(mData!.Coherence);
+        }
+    }
+
+    /// <summary>
+    /// The next cell takes the colour of <paramref name="coherence"/>, and the texture is written again; from
+    /// the last cell on, the strip moves one cell left first. Nothing while paused.
+    /// </summary>
+    public void AddCell(float coherence)
+    {
+        if (mPaused)
+        {
+            return;
+        }
+
+        if (shiftColors)
+        {
+            Colors.RemoveAt(0);
+            Colors.Add(Color.Clear);
+        }
+
+        Colors[currentIndex] = CoherenceColor(coherence);
+        if (currentIndex < resolution - 1)
+        {
+            currentIndex++;
+        }
+        else
+        {
+            shiftColors = true;
+        }
+
         Upload();
     }
 
@@ -112,30 +144,6 @@ public sealed class HRVGrapher : Component, ICameraGraph
         else
         {
             Upload();
-        }
-    }
-
-    private void UpdateStrip()
-    {
-        if (mPaused || (mData?.CurrentSmoothedHeartRate ?? 0) <= 0)
-        {
-            return;
-        }
-
-        if (shiftColors)
-        {
-            Colors.RemoveAt(0);
-            Colors.Add(Color.Clear);
-        }
-
-        Colors[currentIndex] = CoherenceColor(mData!.Coherence);
-        if (currentIndex < resolution - 1)
-        {
-            currentIndex++;
-        }
-        else
-        {
-            shiftColors = true;
         }
     }
 

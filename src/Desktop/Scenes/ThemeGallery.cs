@@ -1,5 +1,6 @@
 using System.Numerics;
 using Serenel.App.app;
+using Serenel.App.graphs;
 using Serenel.App.session;
 using Serenel.App.ui;
 using Serenel.Engine.Nodes;
@@ -335,7 +336,7 @@ public static class ThemeGallery
             });
             SceneNode chart = c.AddTemplateChild(ThemeTemplates.LineChart(theme, [18, 42, 30, 56, 46, 68, 60]), "Chart");
             chart.Rect.SizeDelta = new Vector2(0, 100);
-            Grapher(c.AddTemplateChild(theme.oruGrapher, "Grapher"));
+            Scaled(c, theme.oruGrapher, 0.16f).AddComponent<GrapherSample>();
             Drawer(c, theme.HudDrawer, "breathe with the circle", null);
             Drawer(c, theme.HudDrawerWithIcon, "step 3", theme.leafIcon);
             Drawer(c, theme.HudDrawerWithSelections, "length", null);
@@ -350,29 +351,6 @@ public static class ThemeGallery
             copy.Rect.Scale = new Vector2(scale, scale);
             holder.Rect.SizeDelta = copy.Rect.SizeDelta * scale;
             return copy;
-        }
-
-        /// <summary>The live graph's frame with a sample of what its two graphs draw: a heart-rate line over coloured beats.</summary>
-        private void Grapher(SceneNode graph)
-        {
-            graph.Rect.SizeDelta = new Vector2(0, 80);
-            SceneNode line = graph.Find("Heart Rate")!;
-            Polyline wave = line.AddComponent<Polyline>();
-            wave.Color = Color.White;
-            wave.Width = 2;
-            wave.Points = [.. Enumerable.Range(0, 40).Select(i => new Vector2(-118 + i * 6, 8 * MathF.Sin(i * 0.45f)))];
-            SceneNode strip = graph.Find("Coherence")!;
-            HorizontalLayoutGroup? beats = strip.AddHorizontalLayout(theme.horizontalLayoutTemplate, Alignment.MiddleLeft,
-                Vector2.Zero, true);
-            Color[] levels = [theme.themeColor3, theme.themeColor, new Color(0.35f, 0.55f, 0.95f)];
-            for (int i = 0; i < 24; i++)
-            {
-                beats!.Node.AddInputField(theme.imageTemplate, null, new Vector2(0, 12))!.Color = levels[i * 7 % 11 % 3];
-            }
-
-            beats!.ChildForceExpandWidth = true;
-            beats.Spacing = 2;
-            beats.Rect.Stretch();
         }
 
         private SceneNode Window(SceneNode row, Template template, string title, Vector2 size, string? button)
@@ -483,6 +461,32 @@ public static class ThemeGallery
             }
 
             container.GetComponentInParent<SectionView>()!.UpdateHeight(height);
+        }
+    }
+
+    /// <summary>Fills the live graph it sits on with a sample once the graph is up: a breathing heart rate and rising coherence.</summary>
+    private sealed class GrapherSample : Component
+    {
+        protected override void LateUpdate()
+        {
+            GrapherView? view = GetComponent<GrapherView>();
+            if (view?.HeartRateGraph is not OruGrapher3 line || view.CoherenceGraph is not HRVGrapher strip)
+            {
+                return;
+            }
+
+            view.Pause(false);
+            for (int i = 0; i < 200; i++)
+            {
+                line.AddHeartRate(68 + 7 * MathF.Sin(i * 2 * MathF.PI / 11));
+            }
+
+            for (int i = 0; i < 90; i++)
+            {
+                strip.AddCell(i / 90f);
+            }
+
+            Enabled = false;
         }
     }
 }
