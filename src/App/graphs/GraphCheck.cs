@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Serenel.App.app;
+using Serenel.App.cloud;
 using Serenel.App.sensor;
 using Serenel.App.ui;
 using Serenel.Engine.Nodes;
@@ -12,8 +13,9 @@ namespace Serenel.App.graphs;
 
 /// <summary>
 /// Every graph of the application running on the beats of whatever sensor the program has (the simulated
-/// one with --demo): the live graph as the session pages show it, unpaused, the numbers it plots, and the two
-/// older graphs, the line one in the small screen window its camera component puts it in.
+/// one with --demo): the live graph as the session pages show it, unpaused, the numbers it plots with the
+/// session time its handler keeps, and the two older graphs, the line one in the small screen window its
+/// camera component puts it in.
 /// </summary>
 public sealed class GraphCheck : Component
 {
@@ -33,7 +35,7 @@ public sealed class GraphCheck : Component
             new Vector2(900, 80), ThemeLook.Ink, Alignment.MiddleLeft);
         Place(title!.Rect, new Vector2(0, 1), new Vector2(60, -50), new Vector2(0, 1));
         mNumbers = page.AddText(theme.textTemplate, "waiting for beats", ThemeLook.BodySize, theme.h1Font,
-            new Vector2(900, 40), ThemeLook.Muted, Alignment.MiddleLeft);
+            new Vector2(1400, 40), ThemeLook.Muted, Alignment.MiddleLeft);
         Place(mNumbers!.Rect, new Vector2(0, 1), new Vector2(60, -130), new Vector2(0, 1));
 
         SceneNode graph = page.AddTemplateChild(theme.oruGrapher, "grapher");
@@ -44,6 +46,7 @@ public sealed class GraphCheck : Component
         DotsGraph(page, theme);
         ScreenWindowGraph(page, theme);
 
+        page.AddComponent<GrapherHandler>();
         mEngine = OruEngine.Instance;
         if (mEngine is not null)
         {
@@ -64,7 +67,7 @@ public sealed class GraphCheck : Component
         OruData data = mEngine!.Data;
         mBeats++;
         mNumbers!.Content = string.Create(CultureInfo.InvariantCulture,
-            $"heart rate {MathF.Round(data.CurrentSmoothedHeartRate)} bpm   resonance {MathF.Round(data.Coherence * 100)} %   beats {mBeats}");
+            $"heart rate {MathF.Round(data.CurrentSmoothedHeartRate)} bpm   resonance {MathF.Round(data.Coherence * 100)} %   beats {mBeats}   with a signal {StringFormater.FormateTimeToString(data.Elapsed)}   points {data.Points}");
     }
 
     /// <summary>The dotted graph in a panel of its own, left of the screen window of the line graph.</summary>

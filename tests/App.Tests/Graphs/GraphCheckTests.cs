@@ -24,7 +24,7 @@ public sealed class GraphCheckTests
             app.Wait(0.86f);
         }
 
-        Assert.True(app.Shows("heart rate 70 bpm resonance 0 % beats 30"));
+        Assert.True(app.Shows("heart rate 70 bpm resonance 0 % beats 30 with a signal 0:21 points 0"), string.Join(" | ", app.TextsDrawn));
         GrapherView grapher = app.Host.Scenes.Active.Roots.Single(r => r.Name == GraphCheckScene.Name)
             .GetComponent<GraphCheck>()!.Grapher!;
         Assert.Equal(30, grapher.HeartRateGraph!.points.Count);
