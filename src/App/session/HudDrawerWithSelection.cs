@@ -1,6 +1,7 @@
 using System.Numerics;
 using Serenel.App.ui;
 using Serenel.Engine.Nodes;
+using Serenel.Engine.Rendering;
 using Serenel.Engine.Ui;
 
 namespace Serenel.App.session;
@@ -44,11 +45,20 @@ public class HudDrawerWithSelection : HudDrawer
 
     /// <summary>
     /// On the drawer the slider runs along the middle, its name just before it (reaching out to the left)
-    /// and the chosen stage after it.
+    /// and the chosen stage after it, in a column wide enough for the longest stage.
     /// </summary>
     private static void LayOutInOneLine(ScrollbarWithStage slider)
     {
-        const float ValueWidth = 110;
+        float valueWidth = 110;
+        if (slider.valueDisplay is Text shown)
+        {
+            // The stage is shown in bold.
+            foreach (string stage in slider.stages)
+            {
+                valueWidth = MathF.Max(valueWidth, shown.Font.Measure(stage, shown.FontSize, FontStyle.Bold).X + 20);
+            }
+        }
+
         if (slider.label is Text label)
         {
             RectTransform r = label.Rect;
@@ -66,7 +76,7 @@ public class HudDrawerWithSelection : HudDrawer
             r.AnchorMax = new Vector2(1, 0.5f);
             r.Pivot = new Vector2(0.5f, 0.5f);
             r.OffsetMin = new Vector2(0, -20);
-            r.OffsetMax = new Vector2(-ValueWidth, 20);
+            r.OffsetMax = new Vector2(-valueWidth, 20);
         }
 
         if (slider.valueDisplay is Text value)
@@ -75,7 +85,7 @@ public class HudDrawerWithSelection : HudDrawer
             r.AnchorMin = new Vector2(1, 0);
             r.AnchorMax = Vector2.One;
             r.Pivot = new Vector2(1, 0.5f);
-            r.SizeDelta = new Vector2(ValueWidth - 20, 0);
+            r.SizeDelta = new Vector2(valueWidth - 20, 0);
             r.AnchoredPosition = Vector2.Zero;
         }
     }
