@@ -9,8 +9,8 @@ namespace Serenel.App.graphs;
 /// <summary>
 /// The off-screen orthographic camera of a graph rig: it looks at <see cref="position"/> with a view
 /// 2 × <see cref="orthographicSize"/> world units high (y up) and as wide as its pixels' aspect makes it, and
-/// draws the graphs of its rig into a render target (through <see cref="RenderTo"/>), again only when one
-/// of them changed. Its <see cref="viewport"/> is the part of the target it draws in.
+/// draws the graphs of its rig into a painter's render target, again only when one of them changed. Its
+/// <see cref="viewport"/> is the part of the target it draws in, so several cameras can share one target.
 /// </summary>
 public sealed class GraphCamera : Component
 {
@@ -54,21 +54,28 @@ public sealed class GraphCamera : Component
             view.Y + (position.Y + halfHeight - world.Y) / (2 * halfHeight) * view.Height);
     }
 
-    /// <summary>Draws from now on into <paramref name="painter"/>'s target, which takes this camera's size.</summary>
+    /// <summary>Draws from now on alone into <paramref name="painter"/>'s target, which takes this camera's size.</summary>
     public void RenderTo(TexturePainter painter)
     {
-        mPainter = painter;
         painter.Width = targetWidth;
         painter.Height = targetHeight;
         painter.Background = background;
         painter.Paint = Render;
+        AttachTo(painter);
+    }
+
+    /// <summary>Draws into <paramref name="painter"/>'s target beside other cameras: whoever paints it calls <see cref="Render"/>.</summary>
+    public void AttachTo(TexturePainter painter)
+    {
+        mPainter = painter;
         painter.Invalidate();
     }
 
     /// <summary>A graph changed: the target is drawn again before the next frame is shown.</summary>
     public void Invalidate() => mPainter?.Invalidate();
 
-    private void Render(IRenderer renderer)
+    /// <summary>The graphs of the rig, clipped to the viewport.</summary>
+    public void Render(IRenderer renderer)
     {
         if (!IsAlive)
         {

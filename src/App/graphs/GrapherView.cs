@@ -1,23 +1,26 @@
 using Serenel.Engine.Nodes;
+using Serenel.Engine.Rendering;
 using Serenel.Engine.Ui;
 
 namespace Serenel.App.graphs;
 
 /// <summary>
 /// The live graph: the heart-rate line over the coherence strip. Each is drawn by the off-screen camera of
-/// a rig this widget makes from its templates (as free nodes, gone with the widget) into the render target
-/// that one of its two images shows. Both graphs start paused.
+/// a rig this widget makes from its templates (as free nodes, gone with the widget), both into the one
+/// render target its image shows, over the widget's panel; the target is drawn again only when a graph
+/// changed, so a frame shows one picture. Both graphs start paused.
 /// </summary>
 public sealed class GrapherView : Component
 {
-    /// <summary>Shows the heart-rate line.</summary>
+    /// <summary>Shows the rendered graphs.</summary>
     public RawImage? oruGraph;
-
-    /// <summary>Shows the coherence strip.</summary>
-    public RawImage? coheranceGraph;
 
     public Template? heartRateCamera;
     public Template? coheranceCamera;
+
+    /// <summary>The panel under the graphs, drawn into their target with its corners rounded.</summary>
+    public Color panelColor = Color.Clear;
+    public float panelRadius;
 
     private SceneNode? mHeartRateCam;
     private SceneNode? mCoheranceCam;
@@ -44,8 +47,28 @@ public sealed class GrapherView : Component
         mCoheranceCam = coheranceCamera?.Instantiate();
         mOruGrapher3 = mHeartRateCam?.GetComponentInChildren<OruGrapher3>();
         mHRVGrapher = mCoheranceCam?.GetComponentInChildren<HRVGrapher>();
-        Show(mHeartRateCam, oruGraph);
-        Show(mCoheranceCam, coheranceGraph);
+        GraphCamera? line = mHeartRateCam?.GetComponentInChildren<GraphCamera>();
+        GraphCamera? strip = mCoheranceCam?.GetComponentInChildren<GraphCamera>();
+        if (oruGraph is not null && line is not null)
+        {
+            TexturePainter painter = oruGraph.Node.GetComponent<TexturePainter>() ?? oruGraph.Node.AddComponent<TexturePainter>();
+            painter.Width = line.targetWidth;
+            painter.Height = line.targetHeight;
+            painter.Background = Color.Clear;
+            painter.Paint = renderer =>
+            {
+                if (panelColor.A > 0)
+                {
+                    renderer.RoundedRect(new Rect(0, 0, painter.Width, painter.Height), panelRadius, panelColor);
+                }
+
+                line.Render(renderer);
+                strip?.Render(renderer);
+            };
+            line.AttachTo(painter);
+            strip?.AttachTo(painter);
+        }
+
         Pause(mPause);
     }
 
@@ -53,13 +76,5 @@ public sealed class GrapherView : Component
     {
         mHeartRateCam?.Destroy();
         mCoheranceCam?.Destroy();
-    }
-
-    private static void Show(SceneNode? rig, RawImage? image)
-    {
-        if (rig?.GetComponentInChildren<GraphCamera>() is GraphCamera camera && image is not null)
-        {
-            camera.RenderTo(image.Node.GetComponent<TexturePainter>() ?? image.Node.AddComponent<TexturePainter>());
-        }
     }
 }

@@ -158,34 +158,25 @@ public static partial class ThemeTemplates
     });
 
     /// <summary>
-    /// The live graph: the heart-rate line over the coherence strip, each an image its graph's camera draws
-    /// into. The cameras' targets have the images' shape at the reference size, so the line keeps its width.
+    /// The live graph: the heart-rate line over the coherence strip on a panel, all one picture that the
+    /// graphs' cameras draw, each in its part, at the widget's size in pixels of the reference screen.
     /// </summary>
     public static Template Grapher(UIThemeModel theme) => new(nameof(theme.oruGrapher), node =>
     {
         node.Rect.SizeDelta = GrapherSize;
-        Fill(node, ThemeLook.Deep(theme).WithAlpha(0.8f), ThemeLook.PanelRadius).HitTestTarget = false;
         GrapherView view = node.AddComponent<GrapherView>();
-        view.oruGraph = GraphImage(node, "Heart Rate", GrapherLine);
-        view.coheranceGraph = GraphImage(node, "Coherence", GrapherStrip);
-        view.heartRateCamera = GrapherRigs.HeartRate(
-            (int)MathF.Round(GrapherRigs.HeartRateWidth * GrapherLine.Height / GrapherLine.Width), Color.White);
-        view.coheranceCamera = GrapherRigs.Coherence((int)GrapherStrip.Width, (int)GrapherStrip.Height);
+        view.oruGraph = node.AddComponent<RawImage>();
+        view.oruGraph.HitTestTarget = false;
+        view.panelColor = ThemeLook.Deep(theme).WithAlpha(0.8f);
+        view.panelRadius = ThemeLook.PanelRadius;
+        view.heartRateCamera = GrapherRigs.HeartRate(GrapherSize, GrapherLine, Color.White);
+        view.coheranceCamera = GrapherRigs.Coherence(GrapherSize, GrapherStrip);
     });
 
     /// <summary>Size of the live graph, and where its line and its strip lie in it (from its top left).</summary>
     private static readonly Vector2 GrapherSize = new(1800, 720);
     private static readonly Rect GrapherLine = new(24, 16, 1752, 534);
     private static readonly Rect GrapherStrip = new(24, 590, 1752, 110);
-
-    private static RawImage GraphImage(SceneNode graph, string name, Rect place)
-    {
-        SceneNode node = new(name, graph);
-        Pin(node.Rect, new Vector2(0, 1), new Vector2(0, 1), new Vector2(place.X, -place.Y), place.Size);
-        RawImage image = node.AddComponent<RawImage>();
-        image.HitTestTarget = false;
-        return image;
-    }
 
     /// <summary>The end-of-session effect: a spray of soft dots in the theme's colours rising from the centre.</summary>
     public static Template EndParticles(UIThemeModel theme) => new(nameof(theme.endParticleTemplate), node =>

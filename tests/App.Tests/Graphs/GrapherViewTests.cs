@@ -1,6 +1,6 @@
 using Serenel.App.graphs;
 using Serenel.Engine.Headless;
-using Serenel.Engine.Ui;
+using Serenel.Engine.Rendering;
 
 namespace Serenel.App.Tests.Graphs;
 
@@ -11,19 +11,20 @@ public sealed class GrapherViewTests : IDisposable
     public void Dispose() => rig.Dispose();
 
     [Fact]
-    public void EachGraphIsDrawnByTheCameraOfAFreeRigIntoAnImageOfTheWidget()
+    public void BothGraphsAreDrawnByTheCamerasOfFreeRigsIntoTheOneImageOfTheWidget()
     {
         rig.Step();
 
         GraphCamera line = rig.Line.cameraRenderer!, strip = rig.Strip.cameraRenderer!;
         Assert.Null(line.Node.Parent);
         Assert.Null(strip.Node.Parent);
+        Assert.Same(line.Painter, strip.Painter);
         Assert.Same(line.Painter!.Target, rig.View.oruGraph!.Texture);
-        Assert.Same(strip.Painter!.Target, rig.View.coheranceGraph!.Texture);
-        // The line's camera is 1800 pixels wide, so 200 points lie 9 apart; both keep their image's shape.
-        Assert.Equal((1800, 549), (line.Painter.Target!.Width, line.Painter.Target.Height));
-        Assert.Equal((1752, 110), (strip.Painter.Target!.Width, strip.Painter.Target.Height));
-        Assert.Equal(rig.View.oruGraph.Rect.LocalRect.Size.X / rig.View.oruGraph.Rect.LocalRect.Size.Y, line.Aspect, 2);
+        // The target is the widget at the reference size; each camera has its part of it.
+        Assert.Equal((1800, 720), (line.Painter.Target!.Width, line.Painter.Target.Height));
+        Assert.Equal(new Rect(24, 16, 1752, 534), line.PixelRect);
+        Assert.Equal(new Rect(24, 590, 1752, 110), strip.PixelRect);
+        Assert.Equal(OruGrapher3.Height(GrapherRigs.LowestRateShown), WorldY(line, 16 + 534));
 
         rig.View.Node.Destroy();
         rig.Step();
@@ -45,21 +46,24 @@ public sealed class GrapherViewTests : IDisposable
     }
 
     [Fact]
-    public void ATargetIsDrawnAgainOnlyWhenItsGraphChanged()
+    public void TheTargetIsDrawnAgainOnlyWhenAGraphChanged()
     {
         rig.View.Pause(false);
         rig.Step(2);
         var renderer = (HeadlessRenderer)rig.Host.Renderer;
+        Texture picture = rig.View.oruGraph!.Texture!;
         Assert.DoesNotContain(renderer.LastFrame, c => c.Target is not null);
 
         rig.Beat(70);
         rig.Beat(72);
         rig.Step();
-        Assert.Contains(renderer.LastFrame, c => c.Kind == DrawKind.Lines && c.Target == rig.View.oruGraph!.Texture);
-        Assert.Contains(renderer.LastFrame, c => c.Kind == DrawKind.Texture && c.Target == rig.View.coheranceGraph!.Texture);
+        Assert.Equal([DrawKind.RoundedRect, DrawKind.Lines, DrawKind.Texture],
+            renderer.LastFrame.Where(c => c.Target == picture && c.Kind is not (DrawKind.Rect or DrawKind.Text)).Select(c => c.Kind));
         rig.Step();
         Assert.DoesNotContain(renderer.LastFrame, c => c.Target is not null);
-        Assert.Equal(2, renderer.LastFrame.Count(c => c.Texture is not null && c.Texture == rig.View.oruGraph!.Texture
-            || c.Texture == rig.View.coheranceGraph!.Texture));
+        Assert.Single(renderer.LastFrame, c => c.Texture == picture);
     }
+
+    private static float WorldY(GraphCamera camera, float pixelY) =>
+        camera.position.Y + camera.orthographicSize - (pixelY - camera.PixelRect.Y) * camera.WorldPerPixel;
 }

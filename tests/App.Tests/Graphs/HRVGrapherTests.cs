@@ -36,7 +36,7 @@ public sealed class HRVGrapherTests : IDisposable
         rig.Step();
         DrawCommand strip = Assert.Single(((HeadlessRenderer)rig.Host.Renderer).LastFrame,
             c => c.Kind == DrawKind.Texture && c.Texture == texture);
-        Assert.Equal(new Rect(0, 0, 1752, 110), strip.Bounds);
+        Assert.Equal(new Rect(24, 590, 1752, 110), strip.Bounds);
     }
 
     [Fact]

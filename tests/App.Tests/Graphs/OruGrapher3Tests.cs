@@ -11,7 +11,7 @@ public sealed class OruGrapher3Tests : IDisposable
     public void Dispose() => rig.Dispose();
 
     [Fact]
-    public void EachBeatAddsAPointNinePixelsOnAtItsSmoothedRate()
+    public void EachBeatAddsAPointOneIncrementOnAtItsSmoothedRate()
     {
         rig.View.Pause(false);
         rig.Step();
@@ -21,10 +21,11 @@ public sealed class OruGrapher3Tests : IDisposable
             rig.Beat(rate);
         }
 
-        // The smoothed rate is the mean of the last two beats.
-        Assert.Equal(9, rig.Line.increment);
+        // The camera's 1752 pixels hold 200 points; the smoothed rate is the mean of the last two beats.
+        float step = 1752 / 200f;
+        Assert.Equal(step, rig.Line.increment);
         Assert.Equal(
-            [new Vector2(0, 127.5f), new Vector2(9, 127.5f), new Vector2(18, 165), new Vector2(27, 217.5f)],
+            [new Vector2(0, 127.5f), new Vector2(step, 127.5f), new Vector2(2 * step, 165), new Vector2(3 * step, 217.5f)],
             rig.Line.points);
         Assert.Equal(72, rig.Line.lastHeartRate);
     }
@@ -36,7 +37,7 @@ public sealed class OruGrapher3Tests : IDisposable
 
         line.AddHeartRate(70);
         rig.Step();
-        Assert.Empty(rig.DrawnIntoLine.Where(c => c.Kind == DrawKind.Lines));
+        Assert.DoesNotContain(rig.DrawnIntoLine, c => c.Kind == DrawKind.Lines);
 
         line.AddHeartRate(72);
         rig.Step();
@@ -49,8 +50,8 @@ public sealed class OruGrapher3Tests : IDisposable
         Assert.Equal(curve, line.lineRenderer.Points.Count);
 
         line.AddHeartRate(71);
-        Assert.Equal(new Vector2(27, OruGrapher3.Height(71)), line.lineRenderer.Points[^1]);
-        Assert.Contains(new Vector2(18, OruGrapher3.Height(150)), line.lineRenderer.Points);
+        Assert.Equal(new Vector2(3 * line.increment, OruGrapher3.Height(71)), line.lineRenderer.Points[^1]);
+        Assert.Contains(new Vector2(2 * line.increment, OruGrapher3.Height(150)), line.lineRenderer.Points);
     }
 
     [Fact]
@@ -65,7 +66,8 @@ public sealed class OruGrapher3Tests : IDisposable
         }
 
         Assert.Equal(200, line.points.Count);
-        Assert.Equal(Enumerable.Range(0, 200).Select(i => new Vector2(9 * i, OruGrapher3.Height(rates[i + 3]))), line.points);
+        Assert.Equal(Enumerable.Range(0, 200).Select(i => new Vector2(line.increment * i, OruGrapher3.Height(rates[i + 3]))),
+            line.points);
         Assert.Equal(line.points[^1], line.lineRenderer!.Points[^1]);
     }
 
@@ -80,12 +82,13 @@ public sealed class OruGrapher3Tests : IDisposable
         rig.Step();
         Assert.Empty(line.points);
         Assert.False(line.lineRenderer!.Active);
-        Assert.Empty(rig.DrawnIntoLine.Where(c => c.Kind == DrawKind.Lines));
+        Assert.DoesNotContain(rig.DrawnIntoLine, c => c.Kind == DrawKind.Lines);
 
         line.AddHeartRate(70);
         line.AddHeartRate(71);
         line.AddHeartRate(72);
-        Assert.Equal([0f, 18f, 36f], line.points.Select(p => p.X));
+        Assert.Equal(2 * 1752 / 200f, line.increment);
+        Assert.Equal([0f, line.increment, 2 * line.increment], line.points.Select(p => p.X));
         Assert.Equal(100, line.maxNumberOfPoints);
     }
 
