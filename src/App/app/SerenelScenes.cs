@@ -31,5 +31,6 @@ public static class SerenelScenes
         scenes.Register(GameMenuScene.Name, GameMenuScene.Build);
         scenes.Register(HudScene.Name, HudScene.Build);
         scenes.Register(GraphCheckScene.Name, GraphCheckScene.Build);
+        scenes.Register(GrapherScene.Name, GrapherScene.Build);
     }
 }
