@@ -1,17 +1,18 @@
 using BenchmarkDotNet.Attributes;
+using Serenel.App.app;
 using Serenel.App.graphs;
 using Serenel.App.sensor;
-using Serenel.App.ui;
+using Serenel.App.session;
 using Serenel.Engine;
-using Serenel.Engine.Nodes;
-using Serenel.Engine.Ui.Widgets;
+using Serenel.Engine.Diagnostics;
 
 namespace Serenel.Bench;
 
 /// <summary>
-/// The live graph at the reference size, full (200 points on the line, every cell of the strip): a frame
-/// without a beat, a frame with one (both graphs drawn again into their targets), and one beat's update of
-/// the two graphs alone (scroll, the curve through 200 points, the strip's texture).
+/// The grapher page at the reference size, running a session with its graph full (200 points on
+/// the line, every cell of the strip): a frame without a beat, a frame with one (the display's numbers,
+/// the recorder, and the graph's picture drawn again), and one beat's update of the two graphs alone
+/// (scroll, the curve through 200 points, the strip's texture).
 /// </summary>
 [MemoryDiagnoser]
 public class GrapherBenchmark
@@ -25,21 +26,28 @@ public class GrapherBenchmark
     [GlobalSetup]
     public void SetUp()
     {
+        Log.ToConsole = false;
         host = EngineHost.CreateHeadless(1920, 1080);
-        engine = new SceneNode("Oru Engine").AddComponent<OruEngine>();
-        SceneNode canvas = UiFactory.Canvas("Page").Node;
-        GrapherView view = canvas.AddTemplateChild(UIThemeModel.Instance.oruGrapher, "grapher").GetComponent<GrapherView>()!;
-        host.Step(1f / 60);
-        view.Pause(false);
-        host.Step(1f / 60);
-        line = view.HeartRateGraph!;
-        strip = view.CoherenceGraph!;
+        engine = SensorEngineSetup.Start(null);
+        engine.USBConnected();
+        engine.SetHasData(true);
+        SerenelScenes.Register(host.Scenes);
+        host.Scenes.Load(GrapherScene.Name);
+        Frames(3);
+        var page = (GrapherPage)InGameView.instance!;
+        page.HandleSelectionChanged(11);
+        // A run takes more frames than an hour has: the session must not end during it.
+        page.mLength = float.MaxValue;
+        // Through the countdown; then a beat every 20 frames until the graph is full.
+        Frames(240);
         for (int i = 0; i < 240; i++)
         {
             Beat();
+            Frames(20);
         }
 
-        host.Step(1f / 60);
+        line = page.mGrapherView!.HeartRateGraph!;
+        strip = page.mGrapherView.CoherenceGraph!;
     }
 
     [GlobalCleanup]
@@ -63,12 +71,20 @@ public class GrapherBenchmark
         strip.AddCell(beat % 100 / 100f);
     }
 
-    /// <summary>A beat from the sensor engine at a rate that rises and falls with a ten-beat breath.</summary>
+    /// <summary>A beat from the sensor at a rate that rises and falls with a ten-beat breath.</summary>
     private void Beat()
     {
         float rate = Rate(++beat);
-        engine.ReceivedPEPacket(new OruPEDataPacket(beat, 60000 / rate, rate));
+        engine.ReceivedPEPacket(new OruPEDataPacket(beat, MathF.Round(61440 / rate), rate));
     }
 
     private static float Rate(int i) => MathF.Round(68 + 7 * MathF.Sin(i * 2 * MathF.PI / 10));
+
+    private void Frames(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            host.Step(1f / 60);
+        }
+    }
 }
