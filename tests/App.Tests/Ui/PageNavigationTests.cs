@@ -149,12 +149,12 @@ public sealed class PageNavigationTests : IDisposable
     {
         AppController controller = OpenA();
 
-        TestPage.Of(host).GoToGrapher();
+        TestPage.Of(host).LoadPage("Nowhere");
         host.Wait(2.2f);
 
         Assert.Equal(("A", 0f), (host.Host.Scenes.ActiveName, TestPage.Of(host).OverlayAlpha));
         Assert.Equal(["A"], controller.LastPageName());
-        Assert.Contains("No scene Grapher to go to; A stays", host.LogLines);
+        Assert.Contains("No scene Nowhere to go to; A stays", host.LogLines);
     }
 
     [Fact]
