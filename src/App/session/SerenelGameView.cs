@@ -2,6 +2,7 @@ using System.Globalization;
 using Serenel.App.app;
 using Serenel.App.cloud;
 using Serenel.App.content;
+using Serenel.App.graphs;
 using Serenel.App.sensor;
 using Serenel.App.ui;
 using Serenel.Engine.Audio;
@@ -745,22 +746,8 @@ public sealed class SerenelGameView : InGameView
         drawerWithSelection?.HideNoDelay();
     }
 
-    /// <summary>The live graph stands still while paused: its parts stop updating.</summary>
-    private void PauseGraph(bool pause)
-    {
-        if (oruGraphic is null)
-        {
-            return;
-        }
-
-        foreach (Component part in oruGraphic.GetComponentsInChildren<Component>(includeInactive: true))
-        {
-            if (part is not Graphic)
-            {
-                part.Enabled = !pause;
-            }
-        }
-    }
+    /// <summary>The live graph stands still while paused: its graphs take no beats.</summary>
+    private void PauseGraph(bool pause) => oruGraphic?.GetComponent<GrapherView>()?.Pause(pause);
 
     /// <summary>A player on the chapter node for <paramref name="clip"/> at the volume setting; it replaces the one before.</summary>
     private AudioPlayer ChapterSource(AudioClip? clip, bool loop)

@@ -1,5 +1,6 @@
 using Serenel.App.app;
 using Serenel.App.content;
+using Serenel.App.graphs;
 using Serenel.App.session;
 using Serenel.App.Tests.Ui;
 using Serenel.Engine.Audio;
@@ -205,6 +206,7 @@ public sealed class SerenelGameViewTests
         rig.App.Wait(0.5f);
         Assert.False(view.allowIgnore);
         Assert.NotNull(view.oruGraphic);
+        Assert.False(view.oruGraphic.GetComponent<GrapherView>()!.IsPaused);
         Assert.Equal("03a_highscore", rig.Engine.Data.ScoreVariable);
         rig.App.Wait(3.4f);
         Assert.False(view.started);
