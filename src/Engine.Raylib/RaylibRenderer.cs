@@ -220,7 +220,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetTexture(RlRaylib.GetShapesTexture().Id);
         for (int i = 0; i + 1 < points.Length; i++)
         {
-            Rlgl.CheckRenderBatchLimit(12);
+            Rlgl.CheckRenderBatchLimit(24);
             Rlgl.Begin(DrawMode.Quads);
             Band(points[i], points[i + 1], miters[i], miters[i + 1], -core, core, solid, solid, white);
             Band(points[i], points[i + 1], miters[i], miters[i + 1], core, outer, solid, faded, white);
@@ -233,18 +233,29 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>
     /// The part of one segment between offsets <paramref name="from"/> and <paramref name="to"/> along the
-    /// mitres, as a quad wound counter-clockwise on screen like the others (the rest would be culled).
+    /// mitres. Where a bend is tighter than the line is wide its inner edge folds over, so the part is drawn
+    /// as two triangles, each wound counter-clockwise on screen for itself (the others would be culled).
     /// </summary>
     private static void Band(Vector2 a, Vector2 b, Vector2 miterA, Vector2 miterB, float from, float to, Color inner,
         Color outerColor, Vector2 white)
     {
         Vertex a0 = new(a + miterA * from, inner), a1 = new(a + miterA * to, outerColor);
         Vertex b0 = new(b + miterB * from, inner), b1 = new(b + miterB * to, outerColor);
-        // With y down, a positive turn from a0 to a1 to b1 is clockwise on screen.
-        Vector2 side = a1.At - a0.At, across = b1.At - a0.At;
-        bool clockwise = side.X * across.Y - side.Y * across.X > 0;
-        ReadOnlySpan<Vertex> quad = clockwise ? [a0, b0, b1, a1] : [a0, a1, b1, b0];
-        foreach (Vertex v in quad)
+        Triangle(a0, a1, b1, white);
+        Triangle(a0, b1, b0, white);
+    }
+
+    /// <summary>A triangle in the quads of the batch: its last corner twice.</summary>
+    private static void Triangle(Vertex a, Vertex b, Vertex c, Vector2 white)
+    {
+        // With y down, a positive turn from a to b to c is clockwise on screen.
+        Vector2 ab = b.At - a.At, ac = c.At - a.At;
+        if (ab.X * ac.Y - ab.Y * ac.X > 0)
+        {
+            (b, c) = (c, b);
+        }
+
+        foreach (Vertex v in (ReadOnlySpan<Vertex>)[a, b, c, c])
         {
             Rlgl.TexCoord2f(white.X, white.Y);
             Rlgl.Color4ub(v.Color.R8, v.Color.G8, v.Color.B8, v.Color.A8);
