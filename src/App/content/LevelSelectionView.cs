@@ -34,6 +34,9 @@ public partial class LevelSelectionView : PageWithBackButton, IScrollHandler
     /// <summary>Canvas units a second below which a released row counts as settled and snaps to a card.</summary>
     public const float SettleSpeed = 240;
 
+    /// <summary>A card picture is cut to cover its area only while it keeps at least this share of its width or height.</summary>
+    public const float MostCut = 0.8f;
+
     public int selectedIndex = -1;
     public string nextSceneName = "Hud";
     public string startString = "START";
@@ -250,7 +253,8 @@ public partial class LevelSelectionView : PageWithBackButton, IScrollHandler
 
     /// <summary>
     /// Sizes <paramref name="image"/> to cover the card's picture area with <paramref name="sprite"/> in its
-    /// own proportions, centred; the area's mask cuts what lies outside it.
+    /// own proportions, centred; the area's mask cuts what lies outside it. A picture of other proportions
+    /// (a logo) would lose too much of itself: it is shown whole inside the area instead.
     /// </summary>
     public void FindBestFit(Sprite? sprite, Image image)
     {
@@ -258,8 +262,9 @@ public partial class LevelSelectionView : PageWithBackButton, IScrollHandler
         Vector2 size = area;
         if (sprite is { Size: { X: > 0, Y: > 0 } natural })
         {
-            float scale = Math.Max(area.X / natural.X, area.Y / natural.Y);
-            size = natural * scale;
+            float cover = Math.Max(area.X / natural.X, area.Y / natural.Y);
+            float inside = Math.Min(area.X / natural.X, area.Y / natural.Y);
+            size = natural * (inside / cover >= MostCut ? cover : inside);
         }
 
         RectTransform r = image.Rect;

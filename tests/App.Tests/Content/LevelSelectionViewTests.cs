@@ -8,6 +8,7 @@ using Serenel.Engine.Audio;
 using Serenel.Engine.Headless;
 using Serenel.Engine.InputSystem;
 using Serenel.Engine.Nodes;
+using Serenel.Engine.Ui;
 
 namespace Serenel.App.Tests.Content;
 
@@ -218,6 +219,23 @@ public sealed class LevelSelectionViewTests : IDisposable
         host.Wait(4);
         rows = host.Host.Scenes.Find("Rows")!.GetComponent<SubLevelSelectionView>()!;
         Assert.Equal(5, rows.Cards.Count);
+    }
+
+    [Theory]
+    [InlineData(640, 400, 448, 280)] // the card pictures' own proportions fill the area
+    [InlineData(1280, 720, 497.8f, 280)] // a wider scene is cut at its sides
+    [InlineData(600, 200, 448, 149.3f)] // a logo is shown whole
+    [InlineData(512, 512, 280, 280)] // and so is a square picture
+    public void APictureCoversItsAreaUnlessThatWouldCutTooMuchOfIt(int width, int height, float shownWidth, float shownHeight)
+    {
+        Open();
+        var sprite = new Sprite(host.Host.Graphics.CreateTexture(width, height, new byte[width * height * 4], "picture"));
+        Image image = Page.Cards[0].icon!;
+
+        Page.FindBestFit(sprite, image);
+
+        Assert.Equal(shownWidth, image.Rect.SizeDelta.X, 0.1f);
+        Assert.Equal(shownHeight, image.Rect.SizeDelta.Y, 0.1f);
     }
 
     private static Level Entry(int index) => new() { levelTitle = "title " + index, index = index };
