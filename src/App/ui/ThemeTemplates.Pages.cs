@@ -125,7 +125,7 @@ public static partial class ThemeTemplates
     });
 
     /// <summary>
-    /// A full-screen page shown over another (settings, help): its own canvas above the page, the deep
+    /// A full-screen page shown over another (settings): its own canvas above the page, the deep
     /// background, a header with the page's name, a back button and an area for the sections, and above it
     /// all the page's overlay canvas with its cover for fades and windows.
     /// </summary>
@@ -155,7 +155,27 @@ public static partial class ThemeTemplates
         Label(title, theme.titleFont, heading, ThemeLook.TitleSize, ThemeLook.Ink, Alignment.MiddleCenter);
         SceneNode body = Stretched(node, "Body", new Padding(240, 240, 150, 40));
         Stretched(body, "Sections");
-        // Above the page, the cover for its windows: clear, so the page under it shows until a window dims it.
+        AddCover(node, page);
+    });
+
+    /// <summary>
+    /// A page that builds all it shows itself (the card carousel of help) as a page shown over another: its
+    /// own canvas above the page, and above it the page's overlay canvas with its cover for fades and windows.
+    /// </summary>
+    public static Template OverlayBarePage<T>(string name) where T : PageTemplateView, new() => new(name, node =>
+    {
+        node.Rect.Stretch();
+        Canvas canvas = node.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortOrder = OverlayPageSortOrder;
+        T page = node.AddComponent<T>();
+        page.mainCanvas = canvas;
+        AddCover(node, page);
+    });
+
+    /// <summary>Above the page, the cover for its windows: clear, so the page under it shows until a window dims it.</summary>
+    private static void AddCover(SceneNode node, PageTemplateView page)
+    {
         SceneNode cover = Stretched(node, "OverlayCanvas");
         Canvas coverCanvas = cover.AddComponent<Canvas>();
         coverCanvas.OverrideSorting = true;
@@ -164,7 +184,7 @@ public static partial class ThemeTemplates
         overlay.Color = Color.Black.WithAlpha(0);
         page.overlayCanvas = coverCanvas;
         page.overlay = overlay;
-    });
+    }
 
     /// <summary>The full-screen video player, drawn over everything while a clip plays, with the skip button's picture.</summary>
     public static Template Movie(string name) => new(name, node =>
