@@ -508,7 +508,7 @@ public partial class LevelSelectionView : PageWithBackButton, IScrollHandler
 
         ButtonTemplate start = TemplateUIObject.AddButton(frame, theme.simpleButtonTemplate, startString, mStartFontSize,
             Play, mButtonSize, Color.White, theme.themeColor)!;
-        start.Node.Name = "START";
+        start.Node.Name = startString.Trim();
         RectTransform s = start.Rect;
         s.AnchorMin = s.AnchorMax = new Vector2(0.5f, 0);
         s.Pivot = new Vector2(0.5f, 0.5f);
