@@ -15,6 +15,9 @@ public sealed class HelpCategory
     /// <summary>Height of the window's scrolling content.</summary>
     public float contentHeight;
 
+    /// <summary>The sub-entries the category's card leads to, as cards of their own; none opens the category itself.</summary>
+    public List<HelpLevel> sections = [];
+
     /// <summary>The blocks of the window, in order.</summary>
     public List<ImageTextSection> content = [];
 

@@ -49,7 +49,11 @@ public class HelpMenuSetup : SetupBase
     public HelpCategory? about;
     public HelpCategory? credits;
 
+    /// <summary>The sub-entries of the chosen category.</summary>
+    public List<HelpLevel> titles = [];
+
     protected HelpCategory? mCategory;
+    protected HelpLevel? mTitle;
     protected int mCategoryIndex;
 
     /// <summary>The catalogue of the running host (a service of it while it lives), or null.</summary>
@@ -99,9 +103,18 @@ public class HelpMenuSetup : SetupBase
 
         mCategoryIndex = index;
         mCategory = categories[index];
+        titles = mCategory.sections;
+        mTitle = null;
     }
 
+    /// <summary>Remembers the sub-entry chosen among the chosen category's.</summary>
+    public void SaveTitle(int index) => mTitle = index >= 0 && index < titles.Count ? titles[index] : null;
+
     public HelpCategory? GetCategory() => mCategory;
+
+    public List<HelpLevel> GetTitles() => titles;
+
+    public HelpLevel? GetLevel() => mTitle;
 
     public int GetCategoryIndex() => mCategoryIndex;
 

@@ -1,3 +1,4 @@
+using Serenel.App.app;
 using Serenel.App.ui;
 using Serenel.Engine.SceneManagement;
 
@@ -8,6 +9,10 @@ public static class HelpSelectionScene
 {
     public const string Name = "HelpSelection";
 
-    public static void Build(Scene scene) =>
+    public static void Build(Scene scene)
+    {
+        // Opened on its own (a check, --scene), it brings the long-lived objects its page needs.
+        ApplicationNode.Ensure();
         PageScene.BuildFrom<HelpSelectionView>(UIThemeModel.Instance.helpPageTemplate, Name);
+    }
 }

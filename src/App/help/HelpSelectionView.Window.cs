@@ -11,8 +11,10 @@ using Serenel.Platform.Browser;
 namespace Serenel.App.help;
 
 /// <summary>
-/// The help window of a category: its text and pictures in a scrolling column, a link to the support pages
-/// or the main site, and BACK. It is built anew at every opening and destroyed when closed.
+/// The help window of a category or sub-entry: its text and pictures in a scrolling column, a link to the
+/// support pages or the main site, and BACK. It is built at the first opening and kept while the page
+/// lives: opened again on the same entry it is shown as it was, with its title and content height set again;
+/// another entry's window replaces it.
 /// </summary>
 public partial class HelpSelectionView
 {
@@ -26,17 +28,20 @@ public partial class HelpSelectionView
     protected const float mSupportUrlWidth = 210;
     protected const float mMainUrlWidth = 150;
     protected static readonly Vector2 WindowSize = new(1100, 820);
-    protected static readonly Vector2 AboutPicture = new(280, 190);
-    protected const float AboutTextHeight = 130;
-    protected const float AboutGap = 30;
 
     protected WindowView? mWindow;
     protected ScrollRect? scroll;
     protected VerticalLayoutGroup? contentLayout;
     protected VerticalLayoutGroup? windowGrid;
 
+    /// <summary>The least height of the window's scrolling content.</summary>
+    protected LayoutElement? mContentRect;
+
     /// <summary>Set when a window opens: its content is scrolled to the top on the next frame, once laid out.</summary>
     protected bool mForceScroll;
+
+    /// <summary>The blocks the window was built from: the same blocks again reuse it.</summary>
+    private List<ImageTextSection>? mWindowContent;
 
     /// <summary>The address the main site is opened at.</summary>
     public static string MainAddress => "https://" + MAINTURL;
@@ -49,88 +54,109 @@ public partial class HelpSelectionView
         _ => MainAddress,
     };
 
-    /// <summary>Closes the help window: it is destroyed and the page undimmed.</summary>
+    /// <summary>The window, while it is open.</summary>
+    public WindowView? OpenHelpWindow => WindowOpen ? mWindow : null;
+
+    protected bool WindowOpen => mWindow is { Node.ActiveSelf: true };
+
+    /// <summary>Closes the help window: it is hidden, kept for the next opening, and the page undimmed.</summary>
     public void CloseWindow()
     {
-        if (DestroyWindow())
+        if (!WindowOpen)
         {
-            HideAlphaOverlay();
+            return;
         }
+
+        mWindow!.Node.SetActive(false);
+        if (mStage == STAGE.SPECIFIC)
+        {
+            mStage = STAGE.SUB;
+        }
+
+        HideAlphaOverlay();
     }
 
-    /// <summary>
-    /// The about window: the first block's text across the window, then the pictures of the other blocks side
-    /// by side, three to a row.
-    /// </summary>
-    protected virtual void AboutLayout(HelpCategory category)
+    /// <summary>The about window: the first block as a title and text with its picture, the second as a text beside its picture.</summary>
+    protected virtual void AboutLayout(List<ImageTextSection> content)
     {
         UIThemeModel theme = currentTheme!;
-        if (category.content.Count == 0)
+        if (content.Count == 0)
         {
             return;
         }
 
-        ImageTextSection first = category.content[0];
-        MultiTextWImage? block = windowGrid!.Node.AddTemplateChildAndGetComponent<MultiTextWImage>(theme.multiTextWImage);
-        block?.Init(theme, first.title, first.text, first.sprite, Math.Max(first.height, AboutTextHeight), first.imageHeight,
-            first.largerFont);
-        List<ImageTextSection> pictures = [.. category.content.Skip(1).Where(section => section.sprite is not null)];
-        if (pictures.Count == 0)
+        ImageTextSection first = content[0];
+        windowGrid!.Node.AddTemplateChildAndGetComponent<MultiTextWImage>(theme.multiTextWImage)
+            ?.Init(theme, first.title, first.text, first.sprite, first.height, first.imageHeight, first.largerFont);
+        if (content.Count > 1)
         {
-            return;
+            ImageTextSection second = content[1];
+            windowGrid.Node.AddTemplateChildAndGetComponent<FlippedTextWImage>(theme.flippedTextWImage)
+                ?.Init(theme, second.text, second.sprite, second.height, second.largerFont);
         }
-
-        GridLayoutGroup grid = windowGrid.Node.AddGridLayout(theme.gridLayoutTemplate, constraintcount: 3,
-            cellsize: AboutPicture, space: new Vector2(AboutGap, AboutGap), alignment: Alignment.UpperCenter)!;
-        grid.Node.Name = "pictures";
-        foreach (ImageTextSection section in pictures)
-        {
-            Image? picture = grid.Node.AddInputField(theme.imageTemplate, section.sprite, AboutPicture);
-            if (picture is not null)
-            {
-                picture.PreserveAspect = true;
-                picture.HitTestTarget = false;
-            }
-        }
-
-        int rows = (pictures.Count + 2) / 3;
-        grid.Rect.SetSize(1, rows * AboutPicture.Y + (rows - 1) * AboutGap);
     }
 
-    /// <summary>Destroys the window, when one is open; true when it did.</summary>
-    private bool DestroyWindow()
+    /// <summary>Destroys the window, when there is one.</summary>
+    private void DestroyWindow()
     {
-        if (mWindow is null)
-        {
-            return false;
-        }
-
-        mWindow.Node.Destroy();
+        mWindow?.Node.Destroy();
         mWindow = null;
+        mWindowContent = null;
         scroll = null;
         contentLayout = null;
         windowGrid = null;
-        return true;
+        mContentRect = null;
     }
 
-    private void OpenWindow(HelpCategory category)
+    /// <summary>Opens the window of an entry: built for it unless it was the last one shown, then titled, sized, shown and the page dimmed.</summary>
+    private void OpenWindow(string title, HELPTYPE type, float contentHeight, List<ImageTextSection> content)
     {
-        CloseWindow();
+        if (mWindow is null || mWindowContent != content)
+        {
+            DestroyWindow();
+            BuildWindow(type, contentHeight, content);
+        }
+
+        if (mWindow is null)
+        {
+            return;
+        }
+
+        if (mWindow.title is Text heading)
+        {
+            heading.Content = title.ToLowerInvariant();
+        }
+
+        if (mContentRect is not null && scroll is not null)
+        {
+            // A short text and its link are centred in the whole view.
+            bool support = type is HELPTYPE.HOWTO or HELPTYPE.ORU2;
+            mContentRect.MinHeight = support ? Math.Max(contentHeight, scroll.Viewport!.Height) : contentHeight;
+        }
+
+        mWindow.Node.SetActive(true);
+        mForceScroll = true;
+        ShowAlphaOverlay();
+    }
+
+    private void BuildWindow(HELPTYPE type, float contentHeight, List<ImageTextSection> content)
+    {
         if (currentTheme is not UIThemeModel theme || OverlayParent is not SceneNode parent)
         {
             return;
         }
 
+        mWindowContent = content;
         mWindow = parent.AddTemplateChildAndGetComponent<WindowView>(theme.windowTemplate, "HelpWindow")!;
         // The window's own column gives way to the scrolling one.
-        VerticalLayoutGroup unused = mWindow.InitVerticalLayout(category.name, theme, theme.titleFont, WindowSize);
+        VerticalLayoutGroup own = mWindow.InitVerticalLayout("", theme, theme.titleFont, WindowSize);
         mWindow.Rect.AnchorMin = mWindow.Rect.AnchorMax = new Vector2(0.5f, 0.5f);
         mWindow.Rect.AnchoredPosition = Vector2.Zero;
         FitTitle(mWindow.title);
         SceneNode container = mWindow.container!;
         // Adding the scroll view and the about column resets the container's size: it is put back after.
         Vector2 room = container.Rect.SizeDelta;
-        unused.Node.SetActive(false);
+        own.Node.Destroy();
         scroll = container.AddTemplateChildAndGetComponent<ScrollRect>(theme.scrollViewVerticalTemplate, "scroll")!;
         container.Rect.SizeDelta = room;
         scroll.ScrollSensitivity = 32;
@@ -144,16 +170,16 @@ public partial class HelpSelectionView
         // Each text as tall as its lines.
         contentLayout.ChildControlHeight = true;
         contentLayout.ChildForceExpandHeight = false;
-        // Room at the right for the scroll bar and for a line's last word.
-        contentLayout.Padding = contentLayout.Padding with { Right = 24 };
-        // At least the category's height; a short text and its link are centred in the whole view.
-        bool support = category.type is HELPTYPE.HOWTO or HELPTYPE.ORU2;
-        scroll.Content.Node.AddComponent<LayoutElement>().MinHeight =
-            support ? Math.Max(category.contentHeight, scroll.Viewport!.Height) : category.contentHeight;
-        switch (category.type)
+        // Room at the right for the scroll bar and for a line's last word, and as much at the left so a centred line stays centred.
+        contentLayout.Padding = contentLayout.Padding with { Left = 24, Right = 24 };
+        mContentRect = scroll.Content.Node.AddComponent<LayoutElement>();
+        switch (type)
         {
             case HELPTYPE.HOWTO or HELPTYPE.ORU2:
-                SupportContent(theme, category);
+                SupportContent(theme, type, content);
+                break;
+            case HELPTYPE.SETTINGS or HELPTYPE.MORE:
+                DotContent(theme, content);
                 break;
             case HELPTYPE.ABOUT:
                 scroll.Node.SetActive(false);
@@ -162,11 +188,11 @@ public partial class HelpSelectionView
                 windowGrid.Node.Name = "About";
                 windowGrid.ChildControlWidth = true;
                 windowGrid.ChildForceExpandWidth = true;
-                AboutLayout(category);
+                AboutLayout(content);
                 windowGrid.Rect.Stretch();
                 break;
             default:
-                PlainContent(theme, category);
+                PlainContent(theme, contentHeight, content);
                 break;
         }
 
@@ -177,32 +203,41 @@ public partial class HelpSelectionView
         back.Rect.Pin(new Vector2(0.5f, 0), new Vector2(0.5f, 0),
             new Vector2(0, ScreenRatio == SCREENWIDTH.ULTRAWIDE ? 10 : 20));
         mWindow.Rect.SizeDelta = WindowSize;
-        mForceScroll = true;
-        ShowAlphaOverlay();
     }
 
     /// <summary>"How to play" and "Using the oru2": the centred text, then the link to the support article.</summary>
-    private void SupportContent(UIThemeModel theme, HelpCategory category)
+    private void SupportContent(UIThemeModel theme, HELPTYPE type, List<ImageTextSection> content)
     {
         contentLayout!.ChildAlignment = Alignment.MiddleCenter;
-        foreach (ImageTextSection section in category.content)
+        foreach (ImageTextSection section in content)
         {
             Text text = contentLayout.Node.AddText(theme.textTemplate, section.text, 24, theme.h1Font,
                 new Vector2(0, section.textHeight), ThemeLook.Ink, Alignment.MiddleCenter)!;
             text.Node.Name = "text";
         }
 
-        Link(theme, PLEASECLICKHERE, AddressOf(category.type), mSupportUrlWidth, 24);
+        Link(theme, PLEASECLICKHERE, AddressOf(type), mSupportUrlWidth, 24);
     }
 
-    /// <summary>The credits and other plain text: every section's text in one block, then the main site's link.</summary>
-    private void PlainContent(UIThemeModel theme, HelpCategory category)
+    /// <summary>The credits and other plain text: every section's text in one block, a blank line between two, then the main site's link.</summary>
+    private void PlainContent(UIThemeModel theme, float contentHeight, List<ImageTextSection> content)
     {
-        string all = string.Join("\n", category.content.Select(section => section.text));
+        string all = string.Join("\n\n", content.Select(section => section.text));
         Text text = contentLayout!.Node.AddText(theme.textTemplate, all, 18, theme.h1Font,
-            new Vector2(0, category.contentHeight), ThemeLook.Ink, Alignment.UpperLeft)!;
+            new Vector2(0, contentHeight), ThemeLook.Ink, Alignment.UpperLeft)!;
         text.Node.Name = "text";
         Link(theme, MAINTURL, MainAddress, mMainUrlWidth, 18);
+    }
+
+    /// <summary>Settings and more: each block as a dot, carrying the block's title, before its text and picture.</summary>
+    private void DotContent(UIThemeModel theme, List<ImageTextSection> content)
+    {
+        foreach (ImageTextSection section in content)
+        {
+            contentLayout!.Node.AddTemplateChildAndGetComponent<DotWText>(theme.dotWithText)?.Init(theme, section.title,
+                section.text, section.sprite, section.height, section.imageHeight, section.textHeight, section.largerFont,
+                section.buttonTemp, section.semiLargerFont);
+        }
     }
 
     /// <summary>A link line: <paramref name="label"/> opens <paramref name="address"/> in the browser.</summary>
@@ -237,5 +272,4 @@ public partial class HelpSelectionView
         title.MinSize = 18;
         title.MaxSize = title.FontSize;
     }
-
 }

@@ -1,120 +1,108 @@
-using System.Numerics;
 using Serenel.App.app;
 using Serenel.App.content;
-using Serenel.App.ui;
 using Serenel.Engine.InputSystem;
-using Serenel.Engine.Nodes;
-using Serenel.Engine.Rendering;
-using Serenel.Engine.Ui;
-using Serenel.Engine.Ui.Layout;
-using Serenel.Engine.Ui.Widgets;
 
 namespace Serenel.App.help;
 
 /// <summary>
-/// The help page ("HelpSelection", or an overlay above the settings overlay): one card per category of the
-/// help catalogue, the last chosen in focus. VIEW on a card, a click on the focused card or Return opens
-/// it: the intro video plays, every other category opens its help window. Left and Right move the focus.
+/// The help page ("HelpSelection", or an overlay above the settings overlay): the help catalogue's
+/// categories on the card carousel, the last chosen in focus. VIEW, a click on the focused card or Return
+/// opens it: the intro video plays, a category with sub-entries shows them as cards, every other category
+/// opens its help window. Back (the banner's button or Escape) closes an open window, goes from the
+/// sub-entries to the categories, and from the categories off the page.
 /// </summary>
-public partial class HelpSelectionView : PageTemplateView
+public partial class HelpSelectionView : LevelSelectionView
 {
     public const string VIEW = "VIEW   ";
     public const string BACK = "BACK";
-
-    protected const float CardWidth = 260;
-    protected const float CardHeight = 300;
-    protected const float CardSpacing = 35;
-    protected const float UnfocusedAlpha = 0.55f;
-    protected const float UnfocusedScale = 0.92f;
+    public const string HELPTITLE = "Help";
 
     public HelpMenuSetup? menuSetup;
+    public STAGE mStage = STAGE.MAIN;
 
-    protected HorizontalLayoutGroup? mCards;
-    protected readonly List<SceneNode> mCardNodes = [];
-    protected int mFocusedIndex;
+    public HelpSelectionView()
+    {
+        TITLETXT = HELPTITLE;
+        startString = VIEW;
+    }
 
     /// <summary>The categories shown, in card order; none without a catalogue.</summary>
     protected IReadOnlyList<HelpCategory> Categories => menuSetup?.categories ?? [];
 
-    protected override void SetUpPage()
+    /// <summary>The catalogue's categories as cards, the one chosen last in focus.</summary>
+    public void ShowCategories(bool animate)
     {
-        menuSetup ??= HelpMenuSetup.instance ?? AppController.instance?.CreateHelpTemplate();
-        base.SetUpPage();
-        if (currentTheme is not UIThemeModel theme || mainCanvas is null)
-        {
-            return;
-        }
-
-        if (Node.Find("Header/Title")?.GetComponent<Text>() is Text title)
-        {
-            title.Content = "help";
-        }
-
-        SceneNode area = Node.Find("Body/Sections") ?? mainCanvas.Node;
-        mCards = area.AddHorizontalLayout(theme.horizontalLayoutTemplate, Alignment.MiddleCenter, Vector2.Zero, CardSpacing)!;
-        mCards.Node.Name = "Cards";
-        for (int i = 0; i < Categories.Count; i++)
-        {
-            mCardNodes.Add(AddCard(theme, i, Categories[i]));
-        }
-
-        mCards.Rect.Stretch();
-        Focus(menuSetup?.GetCategoryIndex() ?? 0);
+        mStage = STAGE.MAIN;
+        UpdateSubTitleWithDelay("");
+        LoadLevels([.. Categories.Select(category => category.info)], animate, menuSetup?.GetCategoryIndex() ?? 0);
     }
 
-    /// <summary>Opens the focused category: the video plays; any other category opens its window.</summary>
-    public virtual void Play()
+    /// <summary>Opens the focused card: a category (its video, its sub-entries or its window) or a sub-entry.</summary>
+    public override void Play()
     {
-        if (menuSetup is not HelpMenuSetup setup || mFocusedIndex >= Categories.Count)
+        if (menuSetup is not HelpMenuSetup setup || selectedIndex < 0)
         {
             return;
         }
 
-        setup.SaveCategory(mFocusedIndex);
-        HelpCategory category = Categories[mFocusedIndex];
-        if (category.type == HELPTYPE.VIDEO)
+        if (mStage == STAGE.MAIN)
         {
-            PlayVideo(AppController.instance?.introVideo ?? "");
+            OpenCategory(setup);
             return;
         }
 
-        OpenWindow(category);
+        setup.SaveTitle(selectedIndex);
+        if (setup.GetLevel() is not HelpLevel level)
+        {
+            return;
+        }
+
+        mStage = STAGE.SPECIFIC;
+        if (!string.IsNullOrEmpty(level.videoClip))
+        {
+            PlayVideo(level.videoClip);
+            return;
+        }
+
+        OpenWindow(level.levelTitle, level.type, level.contentHeight, level.content);
     }
 
-    /// <summary>
-    /// Back from a page of its own tells the journey's selection page it is reopened from help; over the
-    /// settings overlay there is no selection page to tell.
-    /// </summary>
+    /// <summary>One level back: an open sub-entry closes, the sub-entries give way to the categories, the categories leave the page.</summary>
     public override void GoBack()
     {
-        if (!destoryWhenBack && MeditationLevelSetup.instance is MeditationLevelSetup journey)
+        switch (mStage)
         {
-            journey.back = true;
-            journey.fromHelp = true;
+            case STAGE.SPECIFIC:
+                CloseWindow();
+                break;
+            case STAGE.SUB:
+                ShowCategories(true);
+                break;
+            default:
+                base.GoBack();
+                break;
         }
-
-        base.GoBack();
     }
 
-    /// <summary>Brings card <paramref name="index"/> forward; the others step back.</summary>
-    public void Focus(int index)
+    /// <summary>A sub-entry's video ended: its cards are shown again.</summary>
+    public override void StopMovie()
     {
-        if (mCardNodes.Count == 0)
+        if (mStage == STAGE.SPECIFIC)
         {
-            return;
+            mStage = STAGE.SUB;
         }
 
-        mFocusedIndex = Math.Clamp(index, 0, mCardNodes.Count - 1);
-        for (int i = 0; i < mCardNodes.Count; i++)
-        {
-            bool focused = i == mFocusedIndex;
-            SceneNode card = mCardNodes[i];
-            card.GetComponent<CanvasGroup>()!.Alpha = focused ? 1 : UnfocusedAlpha;
-            card.Rect.Scale = Vector2.One * (focused ? 1 : UnfocusedScale);
-        }
+        base.StopMovie();
     }
 
-    /// <summary>The keys of a desktop: Left and Right move the focus, Return opens, while no window or video is up.</summary>
+    protected override void AfterSetUp()
+    {
+        menuSetup ??= HelpMenuSetup.instance ?? AppController.instance?.CreateHelpTemplate();
+        startString = VIEW;
+        ShowCategories(false);
+    }
+
+    /// <summary>The open window scrolls to its top once it is laid out; Escape closes it.</summary>
     protected override void AfterUpdate()
     {
         if (mForceScroll && scroll is not null)
@@ -123,82 +111,44 @@ public partial class HelpSelectionView : PageTemplateView
             scroll.VerticalNormalizedPosition = 1;
         }
 
-        if (!mInit || mWindow is not null || mVideoPlayer is not null || mCardNodes.Count == 0)
+        if (WindowOpen && Node.Host.Input.Enabled && Node.Host.Input.WasKeyPressed(Key.Escape))
         {
+            CloseWindow();
             return;
         }
 
-        foreach (Key key in Node.Host.Ui.Input.KeysPressed)
-        {
-            switch (key)
-            {
-                case Key.Left:
-                    Focus(mFocusedIndex - 1);
-                    break;
-                case Key.Right:
-                    Focus(mFocusedIndex + 1);
-                    break;
-                case Key.Return:
-                    Play();
-                    return;
-            }
-        }
+        base.AfterUpdate();
     }
 
     protected override void BeforeDestory()
     {
-        foreach (SceneNode card in mCardNodes)
-        {
-            card.GetComponent<Button>()?.OnClick.RemoveAllListeners();
-        }
-
         DestroyWindow();
         base.BeforeDestory();
     }
 
-    /// <summary>A card: the category's picture under its title, a click on it focuses it (or opens it when focused), and VIEW under it.</summary>
-    private SceneNode AddCard(UIThemeModel theme, int index, HelpCategory category)
+    private void OpenCategory(HelpMenuSetup setup)
     {
-        VerticalLayoutGroup column = mCards!.Node.AddVerticalLayout(theme.verticalTableTemplate, Alignment.UpperCenter,
-            Vector2.Zero, 16f)!;
-        column.Node.Name = category.name;
-        column.Node.AddComponent<CanvasGroup>();
-        WindowView card = column.Node.AddTemplateChildAndGetComponent<WindowView>(theme.window2TabsTemplate, "card")!;
-        card.InitVerticalLayout(category.name, theme, theme.h1Font, new Vector2(CardWidth, CardHeight));
-        card.UpdateContent(category.info);
-        if (card.title is not null)
+        if (selectedIndex >= Categories.Count)
         {
-            card.title.BestFit = true;
-            card.title.MinSize = 18;
-            card.title.MaxSize = card.title.FontSize;
-        }
-
-        Button click = card.Node.AddComponent<Button>();
-        click.TargetGraphic = card.actualWindow?.Node.GetComponent<Image>();
-        click.Colors = ThemeLook.FilledStates;
-        click.OnClick.AddListener(() => CardClicked(index));
-        ButtonTemplate view = TemplateUIObject.AddButton(column.Node, theme.simpleButtonTemplate, VIEW, ThemeLook.ButtonTextSize,
-            () => View(index), new Vector2(225, 63), Color.White, theme.themeColor)!;
-        view.Node.Name = VIEW.Trim();
-        view.Rect.Scale = new Vector2(0.8f, 0.8f);
-        column.Rect.SizeDelta = new Vector2(CardWidth, CardHeight + 16 + 63);
-        return column.Node;
-    }
-
-    private void CardClicked(int index)
-    {
-        if (index == mFocusedIndex)
-        {
-            Play();
             return;
         }
 
-        Focus(index);
-    }
+        setup.SaveCategory(selectedIndex);
+        HelpCategory category = Categories[selectedIndex];
+        if (category.sections.Count > 0)
+        {
+            mStage = STAGE.SUB;
+            UpdateSubTitleWithDelay(category.name);
+            LoadLevels([.. category.sections], true);
+            return;
+        }
 
-    private void View(int index)
-    {
-        Focus(index);
-        Play();
+        if (category.type == HELPTYPE.VIDEO)
+        {
+            PlayVideo(AppController.instance?.introVideo ?? "");
+            return;
+        }
+
+        OpenWindow(category.name, category.type, category.contentHeight, category.content);
     }
 }

@@ -230,7 +230,7 @@ public sealed class UIThemeModel
         pieChartTemplate = ThemeTemplates.PieChart(this);
         loaderTemplate = ThemeTemplates.Loader(this);
         settingsPageTemplate = ThemeTemplates.OverlayPage<SettingsPage>(this, nameof(settingsPageTemplate), "settings");
-        helpPageTemplate = ThemeTemplates.OverlayPage<HelpSelectionView>(this, nameof(helpPageTemplate), "help");
+        helpPageTemplate = ThemeTemplates.OverlayBarePage<SN1HelpSelectionView>(nameof(helpPageTemplate));
         HudDrawer = ThemeTemplates.Drawer(this, nameof(HudDrawer), ThemeTemplates.DrawerKind.Plain);
         HudDrawerWithIcon = ThemeTemplates.Drawer(this, nameof(HudDrawerWithIcon), ThemeTemplates.DrawerKind.WithIcon);
         HudDrawerWithSelections = ThemeTemplates.Drawer(this, nameof(HudDrawerWithSelections), ThemeTemplates.DrawerKind.WithSelections);

@@ -215,7 +215,15 @@ public static class ThemeGallery
             Miniature(grid, "settings", s => OverlayPage(s, theme.settingsPageTemplate));
             Miniature(grid, "help", s =>
             {
-                OverlayPage(s, theme.helpPageTemplate);
+                // The help page builds its cards when it opens: here one card stands for them, on its background.
+                SceneNode page = s.AddTemplateChild(theme.helpPageTemplate, theme.helpPageTemplate.Name);
+                SceneNode bg = page.AddTemplateChild(theme.backgroundTemplate, "bg");
+                bg.SetAsFirstSibling();
+                bg.Rect.Stretch();
+                SceneNode card = Window(page, theme.window2TabsTemplate, "intro video", new Vector2(480, 440), null);
+                Image picture = card.Find("Frame/Icon")!.GetComponent<Image>()!;
+                picture.Sprite = Sprite.Named("video_0");
+                picture.Color = Color.White;
                 s.AddTemplateChild(theme.movieTemplate, "movie");
             });
             grid.Rect.SizeDelta = new Vector2(0, 210);

@@ -187,7 +187,7 @@ public sealed class PageNavigationTests : IDisposable
         HelpSelectionView help = page.LoadHelpOverlay(settings)!;
         host.Step(2);
         Assert.False(settings.Node.ActiveSelf);
-        host.Click("helpPageTemplate/Header/Back");
+        host.Click("helpPageTemplate/bg/banner/icon");
 
         Assert.Equal((false, true), (help.IsAlive, settings.Node.ActiveSelf));
         Assert.Null(page.helpPage);
