@@ -18,7 +18,7 @@ public static class SerenelScenes
     {
         scenes.Register(StartScene.Name, StartScene.Build);
         LoginScenes.Register(scenes);
-        scenes.Register(IntroPage.SceneName, IntroPage.Build);
+        scenes.Register(IntroPage.SceneName, SN1IntroPage.Build);
         scenes.Register(LoaderPage.SceneName, LoaderPage.Build);
         scenes.Register(EmptyLoadingView.SceneName, EmptyLoadingView.Build);
         scenes.Register(PageCheckScene.Name, PageCheckScene.Build);

@@ -4,7 +4,6 @@ using Serenel.Engine.Nodes;
 using Serenel.Engine.Rendering;
 using Serenel.Engine.Ui;
 using Serenel.Engine.Ui.Layout;
-using Serenel.Engine.SceneManagement;
 
 namespace Serenel.App.ui;
 
@@ -26,12 +25,6 @@ public class IntroPage : PageTemplateView
     protected WindowView? introGrid;
     protected VerticalLayoutGroup? gridIV;
     protected RectTransform? buttonSection;
-
-    public static void Build(Scene scene)
-    {
-        ApplicationNode.Ensure();
-        PageScene.Build<IntroPage>(SceneName);
-    }
 
     protected override void SetUpPage()
     {

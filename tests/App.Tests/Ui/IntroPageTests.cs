@@ -1,9 +1,13 @@
 using Serenel.App.app;
+using Serenel.App.help;
 using Serenel.App.ui;
 
 namespace Serenel.App.Tests.Ui;
 
-/// <summary>The introduction plays its video on the first visit, then shows its window, whose CONTINUE goes to the journey.</summary>
+/// <summary>
+/// The introduction plays its video on the first visit, then shows its window with the introduction screen,
+/// whose CONTINUE goes to the journey.
+/// </summary>
 public sealed class IntroPageTests
 {
     [Fact]
@@ -38,6 +42,8 @@ public sealed class IntroPageTests
         host.Wait(2);
         Assert.Null(Video(host));
         Assert.True(host.Shows("introduction"));
+        Assert.True(host.Shows(SN1HelpMenuSetup.ABOUTTEXT));
+        Assert.All(CreateIntroSplash.Captions, caption => Assert.True(host.Shows(caption)));
 
         host.Click(IntroPage.CONTINUE);
         host.StepUntil(() => host.Host.Scenes.ActiveName == LoaderPage.SceneName, 1.5f);
