@@ -1,3 +1,4 @@
+using Serenel.App.app;
 using Serenel.App.ui;
 using Serenel.Engine.SceneManagement;
 
@@ -8,5 +9,10 @@ public static class SettingsScene
 {
     public const string Name = "Settings";
 
-    public static void Build(Scene scene) => PageScene.BuildFrom<SettingsPage>(UIThemeModel.Instance.settingsPageTemplate, Name);
+    public static void Build(Scene scene)
+    {
+        // Opened on its own (a check, --scene), it brings the long-lived objects its page needs.
+        ApplicationNode.Ensure();
+        PageScene.BuildFrom<SettingsPage>(UIThemeModel.Instance.settingsPageTemplate, Name);
+    }
 }

@@ -15,6 +15,17 @@ namespace Serenel.App.Tests.Settings;
 /// <summary>The settings overlay used as a person would: every control stored at once and announced once, difficulty held, the account, the reset.</summary>
 public sealed class SettingsPageTests
 {
+    [Fact]
+    public void AsAPageOfItsOwnItBringsWhatItNeedsAndShowsItsControls()
+    {
+        using var app = new TestHost();
+
+        app.Open(SettingsScene.Name);
+        app.Wait(1.2f);
+
+        Assert.True(app.Shows("settings") && app.Shows("Volume") && app.Shows("Breathing Cycle"));
+    }
+
     [Theory]
     [MemberData(nameof(TestHost.Screens), MemberType = typeof(TestHost))]
     public void EveryControlStoresItsSettingAndAnnouncesItOnce(int width, int height)
