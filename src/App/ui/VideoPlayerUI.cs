@@ -1,4 +1,5 @@
 using System.Numerics;
+using Serenel.Engine.InputSystem;
 using Serenel.Engine.Nodes;
 using Serenel.Engine.Rendering;
 using Serenel.Engine.Ui;
@@ -86,6 +87,16 @@ public class VideoPlayerUI : Component
     }
 
     public void CloseClicked() => OnVideoStopped?.Invoke();
+
+    /// <summary>Escape does what SKIP does while a video plays.</summary>
+    protected override void Update()
+    {
+        if (mediaPlayer is { IsPlaying: true } && mCloseButton is { IsActiveAndEnabled: true } && Node.Host.Input.Enabled
+            && Node.Host.Input.WasKeyPressed(Key.Escape))
+        {
+            CloseClicked();
+        }
+    }
 
     protected override void OnDestroy()
     {

@@ -1,6 +1,8 @@
 using Serenel.App.app;
 using Serenel.App.help;
 using Serenel.App.ui;
+using Serenel.Engine.Headless;
+using Serenel.Engine.InputSystem;
 
 namespace Serenel.App.Tests.Ui;
 
@@ -10,16 +12,28 @@ namespace Serenel.App.Tests.Ui;
 /// </summary>
 public sealed class IntroPageTests
 {
-    [Fact]
-    public void TheFirstVisitPlaysTheVideoSkipShowsTheWindowAndTheNextVisitShowsItAtOnce()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheFirstVisitPlaysTheVideoSkipShowsTheWindowAndTheNextVisitShowsItAtOnce(bool byEscape)
     {
         using TestHost host = Start(1280, 800, out AppController controller);
+        // Long enough that only the skip ends it.
+        ((HeadlessVideoDecoder)host.Host.Video).Seconds = 60;
         host.Open(IntroPage.SceneName);
         host.Step(2);
         Assert.NotNull(Video(host));
         Assert.False(host.Shows("introduction"));
 
-        host.Click(VideoPlayerUI.SKIP);
+        if (byEscape)
+        {
+            host.Host.PressKey(Key.Escape);
+        }
+        else
+        {
+            host.Click(VideoPlayerUI.SKIP);
+        }
+
         host.Wait(1);
         Assert.Null(Video(host));
         Assert.True(host.Shows("introduction"));
