@@ -9,6 +9,8 @@ public sealed class PieChartView : Component
 {
     public const string NODATA = "No\nData";
 
+    private const int NoDataMinSize = 12;
+
     public Image? fill;
     public Image? centerImage;
     public Text? titleText;
@@ -56,6 +58,10 @@ public sealed class PieChartView : Component
         bool none = string.IsNullOrEmpty(value) || value == "0";
         valueText.Content = none ? NODATA : value;
         valueText.LineSpacing = none ? 0.8f : 1;
+        // Two lines at the number's size would not fit the disc: "No Data" shrinks until both lines show.
+        valueText.BestFit = none;
+        valueText.MinSize = NoDataMinSize;
+        valueText.MaxSize = valueText.FontSize;
         valueText.Alignment = none ? Alignment.UpperCenter : Alignment.MiddleCenter;
         unitText?.Node.SetActive(!none);
     }

@@ -1,6 +1,8 @@
 using Serenel.App.session;
 using Serenel.App.Tests.Ui;
 using Serenel.App.ui;
+using Serenel.Engine.Headless;
+using Serenel.Engine.Rendering;
 using Serenel.Engine.Ui;
 
 namespace Serenel.App.Tests.Session;
@@ -30,4 +32,24 @@ public sealed class PieChartViewTests : IDisposable
         Assert.Equal(unit ? 1f : 0.8f, chart.valueText.LineSpacing);
         Assert.Equal(("AVERAGE \nHEART RATE", "BPM"), (chart.titleText!.Content, chart.unitText.Content));
     }
+
+    [Fact]
+    public void NoDataShowsBothItsLinesOnTheDiscAndANumberAfterItHasItsFullSize()
+    {
+        PieChartView chart = page.Root.AddTemplateChildAndGetComponent<PieChartView>(page.Theme.pieChartTemplate)!;
+        chart.Init("0", 0, "AVERAGE \rRESONANCE", "%", page.Theme);
+        page.Step();
+
+        Rect disc = chart.centerImage!.Rect.ScreenRect;
+        DrawCommand[] lines = [.. Drawn().Where(c => c.Text is "No" or "Data")];
+        Assert.Equal(["No", "Data"], lines.Select(c => c.Text));
+        Assert.All(lines, line => Assert.True(line.Bounds.Y >= disc.Y && line.Bounds.YMax <= disc.YMax,
+            $"{line.Text} at {line.Bounds} outside the disc {disc}"));
+
+        chart.UpdateValue("64", 0.64f);
+        page.Step();
+        Assert.Equal(52, Drawn().Single(c => c.Text == "64").Size);
+    }
+
+    private IEnumerable<DrawCommand> Drawn() => ((HeadlessRenderer)page.Host.Renderer).LastFrame.Where(c => c.Kind == DrawKind.Text);
 }
