@@ -1,6 +1,7 @@
 using System.Numerics;
 using Serenel.App.sensor;
 using Serenel.App.ui;
+using Serenel.Engine.Diagnostics;
 using Serenel.Engine.Nodes;
 using Serenel.Engine.Rendering;
 using Serenel.Engine.Ui;
@@ -33,6 +34,12 @@ public sealed partial class MainPage
     public const string BLUETOOTHCONNECTING = "bluetooth on, connecting...";
     public const string BLUETOOTHCONNECTED = "bluetooth connected";
 
+    /// <summary>The loader line while this computer has no Bluetooth to search with.</summary>
+    public const string NOBLUETOOTH = "no bluetooth on this computer";
+
+    /// <summary>The loader line while the computer's Bluetooth is switched off.</summary>
+    public const string BLUETOOTHISOFF = "bluetooth is switched off";
+
     /// <summary>The width the "LESS INFO" underline keeps of the "MORE INFO" one.</summary>
     public const float LessInfoUnderline = 0.87f;
 
@@ -61,6 +68,7 @@ public sealed partial class MainPage
     private LoaderUI? mSplashLoaderConnectedBT;
     private ButtonTemplate? mIgnoreButton;
     private bool mListenedForBluetoothEvent;
+    private string mSplashLoaderText = LOOKINGFORORU;
 
     /// <summary>"MORE INFO": the two steps in pictures instead of the text and the device.</summary>
     public void ManualConnect()
@@ -271,6 +279,34 @@ public sealed partial class MainPage
         loader.Init(theme, text, RowLoaderSize);
         loader.StartAnimation();
         return loader;
+    }
+
+    /// <summary>
+    /// The main loader's line follows the Bluetooth radio: a search that cannot run (no Bluetooth here, or switched
+    /// off) is said as such, with the pulse stopped, instead of looking on in silence. It looks on again by itself.
+    /// </summary>
+    private void ShowSearchState()
+    {
+        OruBluetoothDAO? radio = OruEngine.Instance?.Bluetooth as OruBluetoothDAO;
+        string text = radio?.IsBluetoothUnavailable() == true ? NOBLUETOOTH
+            : radio?.IsBluetoothOff() == true ? BLUETOOTHISOFF
+            : LOOKINGFORORU;
+        if (text == mSplashLoaderText || mSplashLoader is null || currentTheme is not UIThemeModel theme)
+        {
+            return;
+        }
+
+        mSplashLoaderText = text;
+        Log.Info($"Device splash: {text}");
+        if (text == LOOKINGFORORU)
+        {
+            mSplashLoader.Init(theme, text, RowLoaderSize);
+            mSplashLoader.StartAnimation();
+        }
+        else
+        {
+            mSplashLoader.PauseAnimation(text);
+        }
     }
 
     // Phones: the transport's own events lead the splash.

@@ -72,6 +72,7 @@ public sealed partial class MainPage : PageTemplateView
         base.Retry();
         if (OruEngine.Instance?.IsConnected() != true || mDeviceSplash is null)
         {
+            ShowSearchState();
             return;
         }
 

@@ -35,6 +35,7 @@ public sealed class OruBluetoothDAO : IBluetoothTransport
     private int mWaitForOldDevice;
     private readonly int mNumbersOfScansToWait = 4;
     private bool mBluetoothOff;
+    private bool mBluetoothUnavailable;
     private Status status = Status.NotStarted;
     private string firmwareRevision = NOREVISION;
     private string hardwareRevision = NOREVISION;
@@ -175,6 +176,12 @@ public sealed class OruBluetoothDAO : IBluetoothTransport
 
     public bool IsBluetoothOff() => mBluetoothOff;
 
+    /// <summary>
+    /// The radio could not start for want of Bluetooth on this computer (no system bus, no Bluetooth service or no
+    /// adapter), not because an adapter is switched off; it starts by itself once there is one.
+    /// </summary>
+    public bool IsBluetoothUnavailable() => mBluetoothUnavailable;
+
     public bool ConnectedToOru2() => mConnectedToOru2;
 
     public bool ConnectedToOruBlue() => mConnectedToOruBlue;
@@ -203,6 +210,7 @@ public sealed class OruBluetoothDAO : IBluetoothTransport
         SetStatus(Status.Initialized, true);
         OnBluetoothLookForDevice?.Invoke(LOOKFORDEVICE);
         mBluetoothOff = false;
+        mBluetoothUnavailable = false;
     }
 
     private void Failed(string error)
@@ -212,8 +220,14 @@ public sealed class OruBluetoothDAO : IBluetoothTransport
         {
             OnBluetoothNotOn?.Invoke(error);
             mBluetoothOff = true;
+            mBluetoothUnavailable = false;
             OruEngine.Instance?.DeviceConnected(false);
             mConnectedToOru2 = false;
+        }
+        else
+        {
+            mBluetoothOff = false;
+            mBluetoothUnavailable = true;
         }
     }
 

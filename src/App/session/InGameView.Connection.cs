@@ -9,6 +9,9 @@ namespace Serenel.App.session;
 /// <summary>The connection watch: the session stops with a window that says why when the sensor drops out.</summary>
 public partial class InGameView
 {
+    /// <summary>The connection window shown last says this computer has no Bluetooth.</summary>
+    private bool mSaidNoBluetooth;
+
     /// <summary>
     /// Stops the session when the sensor is gone, or has sent no usable data for more than
     /// <see cref="mNoDataWaitingTime"/> whole seconds, and shows the window that fits the cause. With
@@ -57,6 +60,8 @@ public partial class InGameView
         paused = true;
         OruBluetoothDAO? radio = engine.Bluetooth as OruBluetoothDAO;
         bool bluetoothOff = radio?.IsBluetoothOff() == true;
+        bool noBluetooth = !engine.IsConnected() && radio?.IsBluetoothUnavailable() == true;
+        mSaidNoBluetooth = noBluetooth;
         if (engine.IsConnected() && !bluetoothOff)
         {
             if (!NeedToWaitForData())
@@ -65,7 +70,7 @@ public partial class InGameView
                     allowIgnore, tip, "", null);
             }
         }
-        else if (bluetoothOff)
+        else if (bluetoothOff || noBluetooth)
         {
             mJustConnected = true;
             if (!engine.IsConnected())
@@ -73,7 +78,9 @@ public partial class InGameView
                 mDeviceDisconnected = true;
             }
 
-            ShowError(TURNONBLUETOOTH, (allowIgnore ? DONTNEEDORU : NEEDORU) + BLUETOOTH, MESSAGETYPE.BLUETOOTH,
+            // Searching is no help where there is no Bluetooth: the window says what is missing.
+            ShowError(noBluetooth ? NOBLUETOOTHTITLE : TURNONBLUETOOTH,
+                (allowIgnore ? DONTNEEDORU : NEEDORU) + (noBluetooth ? NOBLUETOOTH : BLUETOOTH), MESSAGETYPE.BLUETOOTH,
                 allowIgnore);
         }
         else
@@ -86,6 +93,19 @@ public partial class InGameView
 
         Play(false);
         TakePauseInput(false);
+    }
+
+    /// <summary>
+    /// The radio may find there is no Bluetooth here only after the window said it searches: the window says so at
+    /// once rather than at the next retry.
+    /// </summary>
+    private void FollowRadio()
+    {
+        if (errorShown && !ended && !mSaidNoBluetooth && OruEngine.Instance is { } engine && !engine.IsConnected()
+            && (engine.Bluetooth as OruBluetoothDAO)?.IsBluetoothUnavailable() == true)
+        {
+            CheckConnection(true);
+        }
     }
 
     /// <summary>

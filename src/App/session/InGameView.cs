@@ -59,6 +59,8 @@ public partial class InGameView : PageTemplateView
     public const string SENSORTIPWIDE = "TIP: If you continue to get this message, try the sensor on your finger tip.\nTry keep your finger still.";
     public const string DEVICEMSG = "Please ensure that your oru2 device is connected.";
     public const string BLUETOOTH = "Please ensure that Bluetooth is turned ON";
+    public const string NOBLUETOOTHTITLE = "No Bluetooth";
+    public const string NOBLUETOOTH = "This computer has no Bluetooth. Plug in or switch on an adapter: the search starts by itself.";
     public const string BLUETOOTHCONNECTED = "bluetooth connected";
     public const string BLUETOOTHCONNECTEDMSG = "Bluetooth connected!\nBriefly waiting for data...";
 
@@ -388,6 +390,7 @@ public partial class InGameView : PageTemplateView
             CheckConnection(false);
         }
 
+        FollowRadio();
         if (mEndAudioPlaying && mAudioScource is { IsPlaying: false })
         {
             mEndAudioPlaying = false;

@@ -3,6 +3,8 @@ using Serenel.App.cloud;
 using Serenel.App.sensor;
 using Serenel.App.ui;
 using Serenel.Backend;
+using Serenel.Platform.Bluetooth;
+using Serenel.Platform.Bluetooth.BlueZ;
 using Serenel.Platform.Bluetooth.Simulated;
 
 namespace Serenel.App.Tests.App;
@@ -27,6 +29,34 @@ public sealed class MainPageTests
         rig.App.Click(PageTemplateView.IGNORE);
         rig.StepUntilIn(LoginScenes.Mobile);
         Assert.False(rig.App.Shows(SplashTitle));
+    }
+
+    [Fact]
+    public void WithoutBluetoothOnTheComputerTheSplashSaysSoAndIgnoreStillGoesToTheSignInPage()
+    {
+        using var rig = new StartRig(central: () => new BlueZCentral("unix:path=/nonexistent/serenel-no-bus"));
+        rig.App.Open(StartScene.Name);
+        rig.StepUntil(() => rig.App.Shows(MainPage.NOBLUETOOTH));
+        Assert.True(rig.App.Shows(SplashTitle));
+        Assert.False(rig.App.Shows(MainPage.LOOKINGFORORU));
+
+        rig.App.Click(PageTemplateView.IGNORE);
+        rig.StepUntilIn(LoginScenes.Mobile);
+    }
+
+    [Fact]
+    public void TheSplashSaysWhileBluetoothIsSwitchedOffAndLooksOnOnceItIsOn()
+    {
+        using var rig = new StartRig(sensors: []);
+        var central = (SimulatedCentral)BleCentrals.Current;
+        rig.App.Open(StartScene.Name);
+        rig.StepUntil(() => rig.App.Shows(MainPage.LOOKINGFORORU));
+
+        central.SwitchAdapterOff();
+        rig.StepUntil(() => rig.App.Shows(MainPage.BLUETOOTHISOFF));
+        central.SwitchAdapterOn();
+        rig.StepUntil(() => rig.App.Shows(MainPage.LOOKINGFORORU));
+        Assert.Equal(StartScene.Name, rig.ActiveScene);
     }
 
     [Fact]

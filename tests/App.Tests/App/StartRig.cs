@@ -31,9 +31,11 @@ public sealed class StartRig : IDisposable
     private readonly BackendService? service;
 
     /// <param name="sensors">With sensors, the Bluetooth transport runs over a simulated central with them in range.</param>
+    /// <param name="central">Else the Bluetooth transport runs over the central this makes once the host is there, when given.</param>
     public StartRig(int width = 1280, int height = 800, UpdateOffer? update = null, bool online = true, PlatformFacts? platform = null,
-        SimulatedPeripheral[]? sensors = null, string? passwordResetUrl = null)
+        SimulatedPeripheral[]? sensors = null, string? passwordResetUrl = null, Func<IBleCentral>? central = null)
     {
+        central ??= sensors is null ? null : () => new SimulatedCentral(sensors);
         Store = SqlStore.OpenSqliteAsync(Path.Combine(folder, "backend.db")).GetAwaiter().GetResult();
         foreach (string email in new[] { Ada, Bob })
         {
@@ -56,12 +58,12 @@ public sealed class StartRig : IDisposable
         }
 
         App = new TestHost(width, height);
-        App.Host.Platform = platform ?? new PlatformFacts { VersionText = Running, UsesBluetoothLE = sensors is not null };
+        App.Host.Platform = platform ?? new PlatformFacts { VersionText = Running, UsesBluetoothLE = central is not null };
         App.Host.Services.Add(BackendAddresses.FromBase(address.ToString(), Key, passwordResetUrl: passwordResetUrl));
         App.Host.Services.Add<IWebBrowser>(Browser);
-        if (sensors is not null)
+        if (central is not null)
         {
-            App.Host.Services.Replace<IBleCentral>(new SimulatedCentral(sensors));
+            App.Host.Services.Replace(central());
             SensorEngineSetup.Start(OruBluetoothDAO.Instance);
         }
 

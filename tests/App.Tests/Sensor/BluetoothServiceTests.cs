@@ -22,10 +22,13 @@ public sealed class BluetoothServiceTests : IDisposable
     {
         using BluetoothRig rig = OverBus();
         Assert.True(rig.RunUntil(() => Failed(BleErrors.NoService), 20));
+        Assert.True(rig.Dao.IsBluetoothUnavailable());
+        Assert.False(rig.Dao.IsBluetoothOff());
 
         bluez = await FakeBlueZ.StartAsync(bus.Address);
 
         HeardBeat(rig);
+        Assert.False(rig.Dao.IsBluetoothUnavailable());
     }
 
     [FactWithDBus]

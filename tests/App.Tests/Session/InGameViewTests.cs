@@ -7,6 +7,7 @@ using Serenel.Engine.InputSystem;
 using Serenel.Engine.Nodes;
 using Serenel.Engine.Ui;
 using Serenel.Engine.Ui.Widgets;
+using Serenel.Platform.Bluetooth.BlueZ;
 using Serenel.Testing.Http;
 
 namespace Serenel.App.Tests.Session;
@@ -138,6 +139,25 @@ public sealed class InGameViewTests
         // The link is lost at once; the adapter's state is known by the retry.
         rig.App.StepUntil(() => rig.App.Shows("turn on bluetooth"), 8);
         Assert.True(rig.App.Shows(InGameView.DONTNEEDORU + InGameView.BLUETOOTH));
+    }
+
+    [Fact]
+    public void WithoutBluetoothOnTheComputerTheWindowSaysSoBeforeAnyRetryAndIgnoreLetsTheSessionRun()
+    {
+        using var rig = new SessionRig(central: () => new BlueZCentral("unix:path=/nonexistent/serenel-no-bus"));
+        // The radio starts a second in; from then on frames without time: the window changes as soon as the
+        // radio has failed, long before the first retry.
+        rig.App.Wait(1.5f);
+        rig.Until(() => rig.App.Shows("no bluetooth"), "no word of the missing Bluetooth");
+        Assert.True(rig.App.Shows(InGameView.DONTNEEDORU + InGameView.NOBLUETOOTH));
+        Assert.True(rig.App.Shows(PageTemplateView.RETRY + " (4)"));
+
+        rig.App.Click("IGNORE");
+        rig.Start();
+        float from = rig.Page.mElapsed;
+        rig.App.Wait(10);
+        Assert.False(rig.Page.errorShown);
+        Assert.InRange(rig.Page.mElapsed - from, 9.5f, 10.5f);
     }
 
     [Fact]

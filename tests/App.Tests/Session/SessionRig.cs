@@ -26,11 +26,18 @@ internal sealed class SessionRig : IDisposable
 
     public SessionRig(int width = 1280, int height = 800, bool sensor = true, bool sync = true, bool signIn = true,
         Uri? backend = null, TimeSpan? timeout = null, string scene = SessionCheckScene.Name, string? dataFolder = null,
-        SignedIn? account = null, Action? beforeOpen = null)
+        SignedIn? account = null, Action? beforeOpen = null, Func<IBleCentral>? central = null)
     {
         App = new TestHost(width, height, dataFolder: dataFolder);
         EngineHost host = App.Host;
-        if (sensor)
+        if (central is not null)
+        {
+            // Bluetooth over another central, with no sensor to wait for.
+            host.Platform = new PlatformFacts { UsesBluetoothLE = true };
+            host.Services.Replace(central());
+            SensorEngineSetup.Start(OruBluetoothDAO.Instance);
+        }
+        else if (sensor)
         {
             host.Platform = new PlatformFacts { UsesBluetoothLE = true };
             Sensor = SimulatedPeripheral.Oru2();
@@ -73,7 +80,7 @@ internal sealed class SessionRig : IDisposable
 
         // The settings are the signed-in user's.
         Controller.SetSync(sync);
-        if (sensor)
+        if (sensor && central is null)
         {
             // As in the program, the sensor is connected before a session page opens.
             App.StepUntil(() => OruEngine.Instance!.IsConnected() && OruEngine.Instance.HasData, 15);
