@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Serenel.EndToEnd.Tests;
 
 /// <summary>
@@ -18,10 +16,10 @@ public sealed class JourneyTitleTests : IDisposable
     public void TheFirstTitleOfStepOnePlaysToItsResultsAndIsMarkedDone()
     {
         string assets = Directory.CreateDirectory(Path.Combine(folder, "data", "assets")).FullName;
-        Tone(Path.Combine(assets, "Insp01.ogg"), 8);
+        ToneFile.Write(Path.Combine(assets, "Insp01.ogg"), 8);
         for (int n = 1; n <= 7; n++)
         {
-            Tone(Path.Combine(assets, $"end_quote_{n}.ogg"), 1);
+            ToneFile.Write(Path.Combine(assets, $"end_quote_{n}.ogg"), 1);
         }
 
         string running = Path.Combine(folder, "running.png");
@@ -40,21 +38,5 @@ public sealed class JourneyTitleTests : IDisposable
         Assert.True(shot.BrightShare(440, 80, 840, 260, 150) > 0, "no results window title over the page");
         PngImage during = PngImage.Read(running);
         Assert.True(during.BrightShare(0, 730, 1280, 800, 200) > 0, "no display along the bottom while the title plays");
-    }
-
-    /// <summary>A quiet tone of <paramref name="seconds"/>, made with ffmpeg.</summary>
-    private static void Tone(string path, int seconds)
-    {
-        var start = new ProcessStartInfo("ffmpeg") { RedirectStandardError = true, UseShellExecute = false };
-        foreach (string arg in new[] { "-y", "-f", "lavfi", "-i", $"sine=frequency=330:duration={seconds}", "-c:a",
-            "libvorbis", path })
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using Process process = Process.Start(start)!;
-        process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        Assert.Equal(0, process.ExitCode);
     }
 }

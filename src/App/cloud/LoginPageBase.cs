@@ -1,6 +1,7 @@
 using System.Numerics;
 using Serenel.App.app;
 using Serenel.App.ui;
+using Serenel.Engine.Diagnostics;
 using Serenel.Engine.InputSystem;
 using Serenel.Engine.Nodes;
 using Serenel.Engine.Rendering;
@@ -158,7 +159,9 @@ public abstract class LoginPageBase : PageTemplateView
         HideLoader();
         HideAlphaOverlay();
         eventSystem?.ClearSelection();
-        errorMessage?.ShowMessage(FailureText(type, error));
+        string text = FailureText(type, error);
+        Log.Info($"Sign-in failed ({type}); the page says \"{text}\"");
+        errorMessage?.ShowMessage(text);
         loginButton?.Node.SetActive(true);
         RemoveBackendHandlers();
         SetFormInteractable(true);
