@@ -120,6 +120,30 @@ public sealed partial class OfflineWalkTests : IDisposable
         Assert.True(Read("journey-again").BrightShare(500, 330, 780, 520, 150) > 0.1, "not back at the journey home");
     }
 
+    [TheoryWithDisplay]
+    [InlineData("Hud")]
+    [InlineData("Grapher")]
+    public void ASessionPageOpenedOnItsOwnSaysThereIsNoBluetoothAndItsPauseWindowQuits(string scene)
+    {
+        // No --backend and nothing configured: the default, in which no request leaves the machine.
+        string script = Script(scene,
+            "wait 3", Shot("no-bluetooth"),
+            $"click {scene}/OverlayCanvas/ErrorLayout/ErrorWindow/Frame/Container/Content/buttonGrid/IGNORE", "wait 1",
+            "key Escape", "wait 1", Shot("paused"),
+            $"click {scene}/OverlayCanvas/PauseWindow/Frame/Container/Content/buttons/QUIT", "wait 1",
+            $"click {scene}/OverlayCanvas/MessageLayout/MessageWindow/Frame/Container/Content/buttons/YES", "wait 5");
+
+        DesktopProcess.Result result = DesktopProcess.Run(
+            ["--data-dir", Path.Combine(folder, "data"), "--scene", scene, "--script", script], TimeSpan.FromMinutes(1),
+            Offline());
+
+        Assert.True(result.ExitCode == 0, result.Output);
+        Assert.Contains("Quit requested", result.Output);
+        AssertNoFrameHeldTheWindow(result.Output);
+        Assert.True(Read("no-bluetooth").BrightShare(600, 100, 680, 460, 200) > 0.02, "no Bluetooth picture");
+        Assert.True(Read("paused").BrightShare(500, 100, 780, 700, 150) > 0.05, "no pause window");
+    }
+
     /// <summary>A first run with the stand-in backend: signed in, kept signed in, then quit in the intro.</summary>
     private void SignInAndKeepSignedIn(string data)
     {
