@@ -60,7 +60,7 @@ public partial class InGameView : PageTemplateView
     public const string DEVICEMSG = "Please ensure that your oru2 device is connected.";
     public const string BLUETOOTH = "Please ensure that Bluetooth is turned ON";
     public const string NOBLUETOOTHTITLE = "No Bluetooth";
-    public const string NOBLUETOOTH = "This computer has no Bluetooth. Plug in or switch on an adapter: the search starts by itself.";
+    public const string NOBLUETOOTH = "Plug in or switch on a Bluetooth adapter.";
     public const string BLUETOOTHCONNECTED = "bluetooth connected";
     public const string BLUETOOTHCONNECTEDMSG = "Bluetooth connected!\nBriefly waiting for data...";
 
