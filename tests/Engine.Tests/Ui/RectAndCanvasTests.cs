@@ -43,6 +43,7 @@ public sealed class RectAndCanvasTests
     {
         using var host = EngineHost.CreateHeadless(width, height);
         Canvas canvas = UiFactory.Canvas("Canvas");
+        canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         canvas.MatchWidthOrHeight = match;
         host.Step(1 / 60f);
 
