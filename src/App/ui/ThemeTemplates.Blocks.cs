@@ -33,12 +33,14 @@ public static partial class ThemeTemplates
         Picture(node, theme.gameLogoSprite, Color.White);
     });
 
-    /// <summary>The page background: the theme's picture when there is one, else its deep colour.</summary>
+    /// <summary>The page background: the theme's picture when there is one, else its deep colour. The picture
+    /// covers a window of any shape without being stretched out of its proportions.</summary>
     public static Template Background(UIThemeModel theme) => new(nameof(theme.backgroundTemplate), node =>
     {
         node.Rect.Stretch();
         Sprite? picture = theme.backgroundImages.Count > 0 ? theme.backgroundImages[0] : null;
         Image image = Fill(node, picture is null ? ThemeLook.Deep(theme) : Color.White, sprite: picture);
+        image.Cover = true;
         image.HitTestTarget = false;
     });
 

@@ -13,7 +13,8 @@ public enum DrawKind
     Lines,
 }
 
-/// <summary>One recorded drawing call, with the clip that was in force (null for none).</summary>
+/// <summary>One recorded drawing call, with the clip that was in force (null for none); a texture's part of the
+/// texture drawn is its <see cref="Source"/>.</summary>
 public sealed record DrawCommand(
     DrawKind Kind,
     Rect Bounds,
@@ -23,4 +24,5 @@ public sealed record DrawCommand(
     float Size = 0,
     Texture? Texture = null,
     Vector2[]? Points = null,
-    RenderTarget? Target = null);
+    RenderTarget? Target = null,
+    Rect? Source = null);

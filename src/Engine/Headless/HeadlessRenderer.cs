@@ -50,7 +50,7 @@ public sealed class HeadlessRenderer : IRenderer
         Add(new DrawCommand(DrawKind.RoundedRect, rect, color, clips.Current, Size: radius, Target: Target));
 
     public void Texture(Texture texture, Rect source, Rect dest, Color tint) =>
-        Add(new DrawCommand(DrawKind.Texture, dest, tint, clips.Current, Texture: texture, Target: Target));
+        Add(new DrawCommand(DrawKind.Texture, dest, tint, clips.Current, Texture: texture, Target: Target, Source: source));
 
     public void Quad(Texture? texture, ReadOnlySpan<Vector2> corners, ReadOnlySpan<Vector2> uvs, Color tint)
     {

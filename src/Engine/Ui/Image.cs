@@ -43,6 +43,10 @@ public class Image : Graphic, ILayoutElement
     /// <summary>Draw the sprite as large as fits while keeping its proportions, placed by the pivot.</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>Cover the whole rectangle with the sprite while keeping its proportions: what does not fit is
+    /// cut from the sprite's sides (or top and bottom), around the pivot. A background for a window of any shape.</summary>
+    public bool Cover { get; set; }
+
     /// <summary>Corner radius in canvas units for an image without a sprite.</summary>
     public float CornerRadius { get; set; }
 
@@ -119,10 +123,30 @@ public class Image : Graphic, ILayoutElement
             case ImageType.Filled:
                 DrawLinearFill(context.Renderer, map, local, color);
                 break;
+            case ImageType.Simple when sprite is not null && Cover:
+                (Vector2 uv0, Vector2 uv1) = CoverPart(local.Size, sprite.Size, Rect.Pivot);
+                DrawPart(context.Renderer, map, local, uv0, uv1, color);
+                break;
             default:
                 DrawPart(context.Renderer, map, local, new Vector2(0, 0), new Vector2(1, 1), color);
                 break;
         }
+    }
+
+    /// <summary>The part of a sprite of <paramref name="size"/> (as fractions from its lower left) that covers a
+    /// rectangle of <paramref name="area"/> with the sprite's proportions, the cut shared as the pivot says.</summary>
+    internal static (Vector2 From, Vector2 To) CoverPart(Vector2 area, Vector2 size, Vector2 pivot)
+    {
+        if (size.X <= 0 || size.Y <= 0 || area.X <= 0 || area.Y <= 0)
+        {
+            return (Vector2.Zero, Vector2.One);
+        }
+
+        // The fraction of the sprite shown along each axis: 1 along the one that fits, less along the other.
+        float scale = MathF.Max(area.X / size.X, area.Y / size.Y);
+        Vector2 shown = area / (size * scale);
+        Vector2 from = (Vector2.One - shown) * pivot;
+        return (from, from + shown);
     }
 
     /// <summary>The largest rectangle inside <paramref name="r"/> with the proportions of <paramref name="size"/>.</summary>

@@ -91,4 +91,29 @@ public sealed class ScreenResizeTests
         Assert.Contains(((HeadlessRenderer)host.Renderer).LastFrame,
             c => Vector2.Distance(c.Bounds.Min, panel.Rect.ScreenRect.Min) < 0.01f && Vector2.Distance(c.Bounds.Max, panel.Rect.ScreenRect.Max) < 0.01f);
     }
+
+    // A 200 × 100 picture covering the screen, centred: the drawn part of the texture has the screen's proportions.
+    [Theory]
+    [InlineData(1920, 1080, 11.111f, 0, 177.778f, 100)]
+    [InlineData(2560, 720, 0, 21.875f, 200, 56.25f)]
+    [InlineData(720, 1200, 70, 0, 60, 100)]
+    public void ACoveringPictureFillsTheScreenAndCutsWhatDoesNotFit(int width, int height, float x, float y, float w,
+        float h)
+    {
+        using var host = EngineHost.CreateHeadless(1280, 800);
+        Canvas canvas = UiFactory.Canvas("Canvas");
+        Image picture = UiFactory.Fill(canvas.Node, "Background").AddComponent<Image>();
+        picture.Sprite = new Sprite(host.Graphics.CreateTexture(200, 100, new byte[200 * 100 * 4], "landscape"));
+        picture.Cover = true;
+        host.Resize(width, height);
+        host.Step(1 / 60f);
+
+        DrawCommand drawn = Assert.Single(((HeadlessRenderer)host.Renderer).LastFrame, c => c.Texture is not null);
+        Assert.Equal(new Rect(0, 0, width, height), drawn.Bounds);
+        Rect source = drawn.Source!.Value;
+        Assert.Equal(x, source.X, 2);
+        Assert.Equal(y, source.Y, 2);
+        Assert.Equal(w, source.Width, 2);
+        Assert.Equal(h, source.Height, 2);
+    }
 }
