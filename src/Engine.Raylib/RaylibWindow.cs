@@ -85,7 +85,7 @@ public sealed class RaylibWindow : IDisposable
             }
 
             WatchWindowState(host);
-            host.ScreenSize = new Vector2(RlRaylib.GetScreenWidth(), RlRaylib.GetScreenHeight());
+            WatchWindowSize(host);
             BeforeFrame?.Invoke(host);
             float delta = (float)Math.Min(MaxFrameSeconds, frameStart - last);
             last = frameStart;
@@ -128,6 +128,17 @@ public sealed class RaylibWindow : IDisposable
             RlRaylib.WaitTime(Math.Min(0.002, due - wall.Seconds));
             RlRaylib.PollInputEvents();
             collector.Collect();
+        }
+    }
+
+    /// <summary>The window's size as the engine's screen; the next frame is laid out and drawn at it.</summary>
+    private static void WatchWindowSize(EngineHost host)
+    {
+        var size = new Vector2(RlRaylib.GetScreenWidth(), RlRaylib.GetScreenHeight());
+        if (size != host.ScreenSize)
+        {
+            Log.Info($"Window resized to {size.X:0}x{size.Y:0}");
+            host.ScreenSize = size;
         }
     }
 
