@@ -14,6 +14,9 @@ public static partial class ThemeTemplates
 
     private const float WindowTitleHeight = 72;
 
+    /// <summary>Width of an overlay page's sections: the 1920 reference less 240 a side.</summary>
+    private const float OverlayBodyWidth = 1440;
+
     /// <summary>The three frames of the windows: a plain panel, an alert and a picture card.</summary>
     public enum WindowKind
     {
@@ -153,7 +156,12 @@ public static partial class ThemeTemplates
         SceneNode title = new("Title", header);
         Band(title.Rect, 0.5f, 0, 80, 200);
         Label(title, theme.titleFont, heading, ThemeLook.TitleSize, ThemeLook.Ink, Alignment.MiddleCenter);
-        SceneNode body = Stretched(node, "Body", new Padding(240, 240, 150, 40));
+        // The sections keep the width they have on a 16:9 screen, centred, however wide the window grows.
+        SceneNode body = new("Body", node);
+        body.Rect.AnchorMin = new Vector2(0.5f, 0);
+        body.Rect.AnchorMax = new Vector2(0.5f, 1);
+        body.Rect.OffsetMin = new Vector2(-OverlayBodyWidth / 2, 40);
+        body.Rect.OffsetMax = new Vector2(OverlayBodyWidth / 2, -150);
         Stretched(body, "Sections");
         AddCover(node, page);
     });
