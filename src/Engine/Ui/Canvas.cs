@@ -6,10 +6,11 @@ namespace Serenel.Engine.Ui;
 
 /// <summary>
 /// A surface of widgets drawn over the screen. A root canvas covers the screen and scales its units from a
-/// reference resolution, by default so that the whole reference fits whatever the window's shape; canvases draw in the order of <see cref="SortOrder"/>, and the pointer reaches the
-/// topmost one that hit-tests. A canvas inside another draws with its parent unless it overrides sorting.
-/// Whether a canvas is a layer of its own is read from where it is at each frame, so a canvas moved under
-/// another (or out of it) draws once, in its new place.
+/// reference resolution, by default so that the whole reference fits whatever the window's shape; canvases
+/// draw in the order of <see cref="SortOrder"/>, and the pointer reaches the topmost one that hit-tests. A
+/// canvas inside another draws with its parent unless it overrides sorting. Whether a canvas is a layer of its
+/// own is read from where it is at each frame, so a canvas moved under another (or out of it) draws once, in
+/// its new place.
 /// </summary>
 public sealed class Canvas : Component, IDrawLayer
 {

@@ -135,7 +135,7 @@ public class Image : Graphic, ILayoutElement
 
     /// <summary>The part of a sprite of <paramref name="size"/> (as fractions from its lower left) that covers a
     /// rectangle of <paramref name="area"/> with the sprite's proportions, the cut shared as the pivot says.</summary>
-    internal static (Vector2 From, Vector2 To) CoverPart(Vector2 area, Vector2 size, Vector2 pivot)
+    private static (Vector2 From, Vector2 To) CoverPart(Vector2 area, Vector2 size, Vector2 pivot)
     {
         if (size.X <= 0 || size.Y <= 0 || area.X <= 0 || area.Y <= 0)
         {
