@@ -39,7 +39,7 @@ public sealed class WindowResizeTests : IDisposable
         // And back at the size it opened at.
         Resize(program, window, 1280, 800);
         ClickWhereDrawn(program, window, "back", FromTopLeft(1280, 800, 99, 45));
-        WaitForScene(program, "Game", after: "Scene MeditationTypes loading", last: true);
+        WaitForScene(program, "Game", after: "Scene MeditationTypes loading");
     }
 
     // PageCheck: the error window over the page at once, the buttons ERROR WINDOW to VIDEO in a column from
@@ -115,9 +115,8 @@ public sealed class WindowResizeTests : IDisposable
     /// button at <paramref name="at"/>, and clicks there.</summary>
     private void ClickWhereDrawn(DesktopProcess.Running program, string window, string name, (int X, int Y) at)
     {
-        PngImage shot = WindowCapture.Take(window, Path.Combine(folder, name + ".png"));
+        PngImage shot = Settled(window, name, at);
         (int width, int height) = (shot.Width, shot.Height);
-        Assert.True(at.X < width && at.Y < height, $"{name}: {at} is outside the {width} × {height} window");
         // The page reaches every edge: the right and bottom edges, where a black band or the rest of an older,
         // smaller frame would show, are about as light as the left and top ones (dimmed or not).
         double left = Lightness(shot, 0, 0, 6, height), right = Lightness(shot, width - 6, 0, width, height);
@@ -130,6 +129,29 @@ public sealed class WindowResizeTests : IDisposable
 
         Xdotool.Run("mousemove", "--window", window, at.X.ToString(CultureInfo.InvariantCulture),
             at.Y.ToString(CultureInfo.InvariantCulture), "click", "1");
+    }
+
+    /// <summary>The window's picture once the point <paramref name="at"/> is light and shows the same in two
+    /// pictures in a row: a page that has just opened has faded in, and takes clicks.</summary>
+    private PngImage Settled(string window, string name, (int X, int Y) at)
+    {
+        string path = Path.Combine(folder, name + ".png");
+        PngImage shot = WindowCapture.Take(window, path);
+        Assert.True(at.X < shot.Width && at.Y < shot.Height, $"{name}: {at} is outside the {shot.Width} × {shot.Height} window");
+        DateTime deadline = DateTime.UtcNow + TimeSpan.FromSeconds(15);
+        while (DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(250);
+            PngImage next = WindowCapture.Take(window, path);
+            if (next.Pixel(at.X, at.Y) == shot.Pixel(at.X, at.Y) && Brightest(next, at.X, at.Y) > 90)
+            {
+                return next;
+            }
+
+            shot = next;
+        }
+
+        return shot;
     }
 
     private void AssertNoButtonAt(string window, string name, (int X, int Y) at)
@@ -160,8 +182,8 @@ public sealed class WindowResizeTests : IDisposable
     }
 
     /// <summary>Waits until <paramref name="scene"/> loads (after the log line <paramref name="after"/> when
-    /// given), then for it to fade in and take clicks.</summary>
-    private static void WaitForScene(DesktopProcess.Running program, string scene, string? after = null, bool last = false)
+    /// given).</summary>
+    private static void WaitForScene(DesktopProcess.Running program, string scene, string? after = null)
     {
         string loading = $"Scene {scene} loading";
         DateTime deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
@@ -171,10 +193,6 @@ public sealed class WindowResizeTests : IDisposable
         }
 
         Assert.True(Loaded(), $"no \"{loading}\"{(after is null ? "" : $" after \"{after}\"")} in:\n{program.Output}");
-        if (!last)
-        {
-            Thread.Sleep(3000);
-        }
 
         bool Loaded()
         {
