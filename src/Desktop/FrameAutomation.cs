@@ -19,7 +19,12 @@ public sealed class FrameAutomation
     private int next;
     private double waitUntil;
     private bool waitingForShot;
+    private ScriptStep? waitingFor;
+    private double waitForUntil;
     private bool finalShotRequested;
+
+    /// <summary>How long a "waitfor" step waits for its node before the script fails.</summary>
+    public const double WaitForLimit = 30;
 
     public FrameAutomation(DesktopOptions options, RaylibRenderer renderer, IReadOnlyList<ScriptStep> steps)
     {
@@ -38,6 +43,11 @@ public sealed class FrameAutomation
         {
             finalShotRequested = true;
             renderer.RequestScreenshot(shot);
+        }
+
+        if (waitingFor is ScriptStep awaited && !Shown(awaited, host))
+        {
+            return;
         }
 
         while (!waitingForShot && next < steps.Count && host.Clock.Time >= waitUntil && !host.QuitRequested)
@@ -59,15 +69,18 @@ public sealed class FrameAutomation
                 waitUntil = host.Clock.Time + step.Seconds;
                 return false;
             case ScriptVerb.Click:
-                SceneNode? node = host.Scenes.Find(step.Argument);
-                if (node is null || !node.ActiveInHierarchy)
+                if (ClickTarget.Find(host.Scenes, step.Argument, out string problem) is not SceneNode node)
                 {
-                    Fail(host, $"Script line {step.Line}: no active node at {step.Argument}");
+                    Fail(host, $"Script line {step.Line}: {problem}");
                     return false;
                 }
 
                 host.Input.PressAndRelease(InputInjection.ScreenCentre(node));
                 return false;
+            case ScriptVerb.WaitFor:
+                waitingFor = step;
+                waitForUntil = host.Clock.Time + WaitForLimit;
+                return Shown(step, host);
             case ScriptVerb.Type:
                 host.Input.TypeText(step.Argument);
                 return false;
@@ -98,6 +111,29 @@ public sealed class FrameAutomation
                 host.Quit();
                 return false;
         }
+    }
+
+    /// <summary>
+    /// Whether the node or label <paramref name="step"/> waits for is shown where a click reaches it, which
+    /// ends the wait; past <see cref="WaitForLimit"/> the script fails.
+    /// </summary>
+    private bool Shown(ScriptStep step, EngineHost host)
+    {
+        SceneNode? node = ClickTarget.Find(host.Scenes, step.Argument, out string problem);
+        if (node is not null && ClickTarget.Reaches(host.Ui, node))
+        {
+            waitingFor = null;
+            return true;
+        }
+
+        if (host.Clock.Time >= waitForUntil)
+        {
+            waitingFor = null;
+            Fail(host, $"Script line {step.Line}: {step.Argument} was not shown within {WaitForLimit} seconds"
+                + (node is null ? $" ({problem})" : $"; a click there lands on {ClickTarget.Hit(host.Ui, node)?.Path ?? "nothing"}"));
+        }
+
+        return false;
     }
 
     /// <summary>"Return", or a chord such as "Control+Shift+Left"; null when a name is not a key.</summary>

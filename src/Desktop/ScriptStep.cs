@@ -5,6 +5,7 @@ namespace Serenel.Desktop;
 public enum ScriptVerb
 {
     Wait,
+    WaitFor,
     Click,
     Type,
     Key,

@@ -11,16 +11,10 @@ public sealed class JourneyTitleTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-
     [FactWithDisplay("ffmpeg")]
     public void TheFirstTitleOfStepOnePlaysToItsResultsAndIsMarkedDone()
     {
-        string assets = Directory.CreateDirectory(Path.Combine(folder, "data", "assets")).FullName;
-        ToneFile.Write(Path.Combine(assets, "Insp01.ogg"), 8);
-        for (int n = 1; n <= 7; n++)
-        {
-            ToneFile.Write(Path.Combine(assets, $"end_quote_{n}.ogg"), 1);
-        }
+        NarrationStandIns.ForTheFirstTitle(Path.Combine(folder, "data"));
 
         string running = Path.Combine(folder, "running.png");
         string results = Path.Combine(folder, "results.png");

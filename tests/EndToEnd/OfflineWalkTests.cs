@@ -70,12 +70,7 @@ public sealed partial class OfflineWalkTests : IDisposable
     {
         string data = Path.Combine(folder, "data");
         SignInAndKeepSignedIn(data);
-        string assets = Directory.CreateDirectory(Path.Combine(data, "assets")).FullName;
-        ToneFile.Write(Path.Combine(assets, "Insp01.ogg"), 8);
-        for (int n = 1; n <= 7; n++)
-        {
-            ToneFile.Write(Path.Combine(assets, $"end_quote_{n}.ogg"), 1);
-        }
+        NarrationStandIns.ForTheFirstTitle(data);
 
         const string card = "MeditationTypes/bg/cards/carousel/Viewport/Content/0/Frame/START";
         string script = Script("journey",

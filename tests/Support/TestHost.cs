@@ -151,9 +151,8 @@ public sealed partial class TestHost : IDisposable
     {
         SceneNode target = Target(labelOrNodePath);
         Vector2 at = InputInjection.ScreenCentre(target);
-        SceneNode? hit = HitTester.Find(Host.Ui, at)?.Node;
-        Assert.True(hit is not null && IsWithin(hit, target),
-            $"A click on {target.Path} at {at} lands on {hit?.Path ?? "nothing"}");
+        Assert.True(ClickTarget.Reaches(Host.Ui, target),
+            $"A click on {target.Path} at {at} lands on {ClickTarget.Hit(Host.Ui, target)?.Path ?? "nothing"}");
         Host.Click(at);
     }
 
@@ -193,42 +192,9 @@ public sealed partial class TestHost : IDisposable
 
     private SceneNode Target(string labelOrNodePath)
     {
-        if (Host.Scenes.Find(labelOrNodePath) is { ActiveInHierarchy: true } node)
-        {
-            return node;
-        }
-
-        List<Text> texts = Host.Scenes.Kept.Roots.Concat(Host.Scenes.Active.Roots)
-            .SelectMany(root => root.GetComponentsInChildren<Text>())
-            .Where(t => t.IsActiveAndEnabled)
-            .ToList();
-        List<SceneNode> labelled = texts
-            .Where(t => Markup.Strip(t.Content).Trim() == labelOrNodePath)
-            .Select(t => InputRouter.FindHandler<IPointerClickHandler>(t.Node) ?? t.Node)
-            .Distinct()
-            .ToList();
-        if (labelled.Count != 1)
-        {
-            Assert.Fail(labelled.Count == 0
-                ? $"No active node at {labelOrNodePath} and no label \"{labelOrNodePath}\"; labels: "
-                    + string.Join(" | ", texts.Select(t => Markup.Strip(t.Content)))
-                : $"\"{labelOrNodePath}\" labels {labelled.Count} nodes: {string.Join(", ", labelled.Select(n => n.Path))}");
-        }
-
-        return labelled[0];
-    }
-
-    private static bool IsWithin(SceneNode node, SceneNode ancestor)
-    {
-        for (SceneNode? n = node; n is not null; n = n.Parent)
-        {
-            if (n == ancestor)
-            {
-                return true;
-            }
-        }
-
-        return false;
+        SceneNode? target = ClickTarget.Find(Host.Scenes, labelOrNodePath, out string problem);
+        Assert.True(target is not null, problem);
+        return target;
     }
 
     private void OnLog(LogLevel level, string message)

@@ -58,6 +58,9 @@ public abstract class LoginPageBase : PageTemplateView
     /// <summary>The field that had the focus at the end of the last frame, before this frame's keys.</summary>
     private InputField? mFocusedField;
 
+    /// <summary>SIGN IN and the keep-signed-in toggle, which the loader takes the place of while signing in.</summary>
+    private HorizontalOrVerticalLayoutGroup? buttons;
+
     /// <summary>The reset-password web address, when one is configured.</summary>
     public static string? PRODUCTIONURL => Engine.EngineHost.Current?.Services.Find<BackendAddresses>()?.PasswordResetUrl;
 
@@ -146,7 +149,7 @@ public abstract class LoginPageBase : PageTemplateView
             return;
         }
 
-        ShowLoader();
+        ShowSigningIn(true);
         ShowAlphaOverlay();
         api.OnLoggedIn += OnLoggedIn;
         api.OnFailed += OnFailedLogin;
@@ -156,7 +159,7 @@ public abstract class LoginPageBase : PageTemplateView
 
     public void OnFailedLogin(SERVERERROR type, string error)
     {
-        HideLoader();
+        ShowSigningIn(false);
         HideAlphaOverlay();
         eventSystem?.ClearSelection();
         string text = FailureText(type, error);
@@ -180,7 +183,7 @@ public abstract class LoginPageBase : PageTemplateView
 
         EventTracker.instance?.TrackLogin();
         RemoveBackendHandlers();
-        HideLoader();
+        ShowSigningIn(false);
         GoToStart();
     }
 
@@ -324,6 +327,7 @@ public abstract class LoginPageBase : PageTemplateView
         }
 
         group.Node.Name = "Buttons";
+        buttons = group;
         group.ChildControlWidth = false;
         group.ChildForceExpandWidth = false;
         loginButton = TemplateUIObject.AddButton(group.Node, theme.simpleButtonTemplate, LOGIN, buttonFontSize, Login,
@@ -413,6 +417,29 @@ public abstract class LoginPageBase : PageTemplateView
         RectTransform r = line.Rect;
         r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 0.5f);
         r.AnchoredPosition = window.Rect.AnchoredPosition - new Vector2(0, window.Rect.SizeDelta.Y / 2 + 40);
+    }
+
+    /// <summary>While signing in, the loader stands where SIGN IN and the toggle were, clear of the filled-in fields.</summary>
+    private void ShowSigningIn(bool waiting)
+    {
+        // The group's children go, not the group, so the fields keep their places in the window.
+        foreach (SceneNode part in buttons?.Node.Children ?? [])
+        {
+            part.SetActive(!waiting);
+        }
+
+        if (!waiting)
+        {
+            HideLoader();
+        }
+        else if (buttons is not null && OverAllLoader.instance is OverAllLoader loader)
+        {
+            loader.ShowLoader("", buttons.Rect);
+        }
+        else
+        {
+            ShowLoader();
+        }
     }
 
     private void SetFormInteractable(bool interactable)

@@ -1,9 +1,11 @@
+using System.Globalization;
 using System.Numerics;
 using Serenel.App.app;
 using Serenel.App.cloud;
 using Serenel.App.session;
 using Serenel.App.ui;
 using Serenel.Engine;
+using Serenel.Engine.Diagnostics;
 using Serenel.Engine.Nodes;
 using Serenel.Engine.Rendering;
 using Serenel.Engine.Ui;
@@ -210,6 +212,7 @@ public partial class SettingsPage : PageTemplateView
         {
             if (controller is not null)
             {
+                Log.Info("Settings closed with the volume at " + controller.GetVolume().ToString("0.##", CultureInfo.InvariantCulture));
                 controller.settingsBackClicked = true;
                 forceLastPage = controller.GetSettingsLastPage() ?? "";
             }

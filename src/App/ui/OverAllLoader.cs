@@ -1,5 +1,7 @@
+using System.Numerics;
 using Serenel.Engine;
 using Serenel.Engine.Nodes;
+using Serenel.Engine.Rendering;
 using Serenel.Engine.Ui;
 
 namespace Serenel.App.ui;
@@ -37,23 +39,60 @@ public class OverAllLoader : Component
         mCanvas.HitTesting = false;
     }
 
+    /// <summary>The loader's node while it exists, for pages and tests that check what it covers.</summary>
+    public LoaderUI? Loader => mLoader;
+
     public void ShowLoader() => ShowLoader("");
 
+    /// <summary>Shows the loader in the middle of the screen.</summary>
     public void ShowLoader(string msg)
+    {
+        if (Show(msg) is LoaderUI loader)
+        {
+            loader.Rect.AnchoredPosition = Vector2.Zero;
+        }
+    }
+
+    /// <summary>
+    /// Shows the loader hanging from the top middle of <paramref name="place"/>, a part of the page that the
+    /// wait leaves idle (a form's buttons), so that it covers nothing the user still reads.
+    /// </summary>
+    public void ShowLoader(string msg, RectTransform place)
+    {
+        if (Show(msg) is not LoaderUI loader || loader.Node.Parent is not SceneNode canvas)
+        {
+            return;
+        }
+
+        Rect target = place.ScreenRect;
+        if (canvas.Rect.ScreenToLocal(new Vector2(target.Center.X, target.Y)) is not Vector2 top)
+        {
+            return;
+        }
+
+        // From the canvas's own space to the loader's anchor, which is the canvas's middle.
+        Rect area = canvas.Rect.LocalRect;
+        Vector2 anchor = area.Min + area.Size * loader.Rect.AnchorMin;
+        Vector2 halfHeight = new(0, loader.Rect.SizeDelta.Y * (1 - loader.Rect.Pivot.Y));
+        loader.Rect.AnchoredPosition = top - anchor - halfHeight;
+    }
+
+    private LoaderUI? Show(string msg)
     {
         if (mCurrentTheme is null || mCanvas is null)
         {
-            return;
+            return null;
         }
 
         mLoader ??= mCanvas.Node.AddTemplateChildAndGetComponent<LoaderUI>(mCurrentTheme.loaderTemplate);
         if (mLoader is null)
         {
-            return;
+            return null;
         }
 
         mLoader.Init(mCurrentTheme, msg);
         mLoader.StartAnimation();
+        return mLoader;
     }
 
     public void HideLoader() => mLoader?.StopAnimation();

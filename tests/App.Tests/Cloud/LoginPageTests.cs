@@ -1,10 +1,12 @@
 using System.Net;
+using System.Numerics;
 using Serenel.App.app;
 using Serenel.App.cloud;
 using Serenel.App.Tests.App;
 using Serenel.App.ui;
 using Serenel.Backend.Security;
 using Serenel.Engine.Headless;
+using Serenel.Engine.Rendering;
 using Serenel.Engine.InputSystem;
 using Serenel.Platform.Analytics;
 
@@ -180,6 +182,34 @@ public sealed class LoginPageTests
             rig.StepUntilIn(StartScene.Name);
         }
     }
+
+    [Theory]
+    [MemberData(nameof(TestHost.Screens), MemberType = typeof(TestHost))]
+    public void WhileSigningInTheLoaderStandsInPlaceOfTheButtonsClearOfTheFields(int width, int height)
+    {
+        foreach (string scene in new[] { LoginScenes.Login, LoginScenes.Mobile })
+        {
+            using var rig = new StartRig(width, height);
+            rig.App.Open(scene);
+            rig.App.Wait(1);
+            Fill(rig, StartRig.Ada, StartRig.Password);
+            LoginPageBase page = Page(rig);
+            Rect fields = Around(page.nameField!.Rect.ScreenRect, page.passField!.Rect.ScreenRect);
+            rig.App.Click(LoginPageBase.LOGIN);
+            rig.App.Step();
+
+            Rect loader = OverAllLoader.instance!.Loader!.Rect.ScreenRect;
+            Assert.True(loader.Y >= fields.YMax, $"{scene}: the loader {loader} covers the fields {fields}");
+            Assert.Equal(fields.Center.X, loader.Center.X, 1);
+            Assert.False(page.loginButton!.Node.ActiveInHierarchy);
+            // The fields keep their places while the buttons are away.
+            Assert.Equal(fields, Around(page.nameField.Rect.ScreenRect, page.passField.Rect.ScreenRect));
+            rig.StepUntilIn(StartScene.Name);
+        }
+    }
+
+    private static Rect Around(params Rect[] rects) => Rect.FromMinMax(
+        rects.Select(r => r.Min).Aggregate(Vector2.Min), rects.Select(r => r.Max).Aggregate(Vector2.Max));
 
     private static StartRig Open(string scene, bool online = true)
     {
