@@ -282,6 +282,10 @@ public partial class InGameView
 
         drawerWithSelection = drawer;
         drawer.OnSelectionChanged += HandleSelectionChanged;
+        // The pacer rises from the middle of the bar into the drawer, across the choice's slider: it is away
+        // until the choice is made and the session it paces begins.
+        mBreatingAni?.Node.SetActive(false);
+        drawer.OnSelectionChanged += _ => mBreatingAni?.Node.SetActive(AppController.instance?.EnableBreathingQueue() ?? true);
         drawer.Init(theme, null, title, mHeight, "START", 1, selections, autoHide, destoryOnHidden);
         if (drawer.centerContainer is not null)
         {

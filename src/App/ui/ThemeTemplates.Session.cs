@@ -101,7 +101,7 @@ public static partial class ThemeTemplates
     });
 
     /// <summary>
-    /// A drawer of the session display: a panel in the drawer colour that slides up from the bar, with its
+    /// A drawer of the session display: a panel in the drawer colour that slides up out of the bar, with its
     /// title and trainer, a picture for the kind with an icon and a centre part for the kind with
     /// selections, and a tap area over it. The plain kind is the information drawer without a picture.
     /// </summary>
@@ -111,6 +111,10 @@ public static partial class ThemeTemplates
         node.Rect.AnchorMax = new Vector2(1, 0);
         node.Rect.Pivot = new Vector2(0.5f, 0);
         node.Rect.SizeDelta = new Vector2(0, 70);
+        // The drawer's place is above the bar: a panel slid down into the bar is clipped there, so nothing of it
+        // shows through the translucent bar under the readouts, only the strip left to tap; a tap on the part
+        // in the bar still brings it out.
+        node.AddComponent<RectMask>().ClipsPointer = false;
         SceneNode panel = Stretched(node, "Panel");
         Image background = Fill(panel, theme.hudDrawerColor, 10);
         SceneNode tap = Stretched(panel, "Tap Area");

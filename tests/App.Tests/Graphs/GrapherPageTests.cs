@@ -1,5 +1,6 @@
 using Serenel.App.graphs;
 using Serenel.Engine.Headless;
+using Serenel.Engine.Nodes;
 using Serenel.Engine.Timing;
 using Serenel.Testing;
 
@@ -27,6 +28,21 @@ public sealed class GrapherPageTests
     [InlineData(45, "45", "sec")]
     public void TheResultsGiveTheLengthInMinutesOrUnderAMinuteInSeconds(float seconds, string value, string unit) =>
         Assert.Equal((value, unit), GrapherPage.LengthText(seconds));
+
+    [Theory]
+    [MemberData(nameof(TestHost.Screens), MemberType = typeof(TestHost))]
+    public void ThePacerIsAwayWhileTheLengthIsChosenAndBackForTheSession(int width, int height)
+    {
+        using var rig = new GrapherPageRig(width, height);
+        SceneNode pacer = rig.Host.Scenes.Find("Grapher/bg/hud/banner/middleLayout/breathingTemplate")!;
+        Assert.True(rig.App.Shows(GrapherPage.SELECTLENGTH));
+        Assert.False(pacer.ActiveInHierarchy);
+
+        rig.Choose(0);
+        rig.Begin();
+
+        Assert.True(pacer.ActiveInHierarchy);
+    }
 
     [Theory]
     [MemberData(nameof(TestHost.Screens), MemberType = typeof(TestHost))]

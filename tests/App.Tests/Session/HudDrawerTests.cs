@@ -3,6 +3,7 @@ using Serenel.App.ui;
 using Serenel.App.Tests.Ui;
 using Serenel.Engine.Headless;
 using Serenel.Engine.Nodes;
+using Serenel.Engine.Rendering;
 using Serenel.Engine.Ui;
 using Serenel.Engine.Ui.Widgets;
 
@@ -38,6 +39,21 @@ public sealed class HudDrawerTests : IDisposable
         Assert.Equal(0, PanelY(drawer));
         page.Host.StepSeconds(0.7f);
         Assert.Equal(-Strip, PanelY(drawer));
+    }
+
+    [Fact]
+    public void AHiddenDrawerShowsOnlyItsStripAboveTheBarAndNothingOfItsTextsInTheBar()
+    {
+        HudDrawerWithIcon drawer = Information(autoHide: false, destroyOnHidden: false, delay: 0);
+        page.Host.StepSeconds(1);
+        Assert.True(Visible(drawer.titleText!.Content));
+
+        drawer.HideNoDelay();
+        page.Host.StepSeconds(1);
+
+        Assert.Equal(-Strip, PanelY(drawer));
+        Assert.False(Visible(drawer.titleText.Content));
+        Assert.False(Visible(drawer.trainerText!.Content));
     }
 
     [Fact]
@@ -147,6 +163,12 @@ public sealed class HudDrawerTests : IDisposable
 
         Assert.Equal(0, PanelY(drawer));
     }
+
+    /// <summary>Whether the last frame drew any of <paramref name="text"/> inside its clip.</summary>
+    private bool Visible(string text) => ((HeadlessRenderer)page.Host.Renderer).LastFrame.Any(c =>
+        c.Kind == DrawKind.Text && c.Text == text && (c.Clip is not Rect clip || Overlap(c.Bounds, clip)));
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     private HudDrawerWithIcon Information(bool autoHide, bool destroyOnHidden, float delay = 1)
     {
