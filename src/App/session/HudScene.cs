@@ -53,6 +53,10 @@ public static class HudScene
 
         page.chapterNode = new SceneNode("chapter", scenery);
         page.chapterNode.Rect.Stretch();
+        // An inspiration is heard in the room of the title's picture, shown at the size it was drawn for.
+        page.chapterPicture = Picture(page.chapterNode, "picture", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f),
+            new Vector2(0, 40), new Vector2(640, 400));
+        page.chapterPicture.Enabled = false;
         page.chapterNode.SetActive(false);
 
         page.meditationNode = new SceneNode("meditation", scenery);

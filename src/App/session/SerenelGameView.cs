@@ -52,6 +52,9 @@ public sealed class SerenelGameView : InGameView
     public RawImage? decorImage;
     public RawImage? bgImage;
     public SceneNode? chapterNode;
+
+    /// <summary>The title's picture on the chapter node, behind an inspiration's narration.</summary>
+    public RawImage? chapterPicture;
     public Image? leftDoorImage;
     public Image? rightDoorImage;
     public Label? currentPart;
@@ -207,6 +210,8 @@ public sealed class SerenelGameView : InGameView
             return;
         }
 
+        // A practice event's room holds the live graph instead.
+        SetPicture(chapterPicture, Setup?.practiceEvent == true ? null : level.levelIcon);
         if (Setup?.practiceEvent == true)
         {
             mIsInRoomPractice = true;

@@ -57,6 +57,25 @@ public sealed class SerenelGameViewTests
         rig.View.endWindow!.Node.Find("Frame/Container/buttongrid/buttons/" + button) is { ActiveInHierarchy: true } node
         && node.GetComponent<Button>()!.IsInteractable;
 
+    [Fact]
+    public void AnInspirationIsHeardInFrontOfItsTitlesPictureAndAPracticeEventInFrontOfTheGraph()
+    {
+        using (SessionRig rig = Guided(part: 0, step: 0, title: 0))
+        {
+            SerenelGameView view = View(rig);
+            rig.App.Wait(1);
+            Assert.True(view.chapterNode!.ActiveSelf);
+            Assert.Same(Setup.mLevel!.levelIcon, view.chapterPicture!.Texture);
+            Assert.Equal(view.chapterPicture.Texture is not null, view.chapterPicture.Enabled);
+        }
+
+        using (SessionRig rig = Guided(part: 0, step: 0, title: 3, practice: true))
+        {
+            rig.App.Wait(1);
+            Assert.False(View(rig).chapterPicture!.Enabled);
+        }
+    }
+
     [Theory]
     [MemberData(nameof(TestHost.Screens), MemberType = typeof(TestHost))]
     public void AGuidedTrainingPlaysItsNarrationThenAQuoteThenTheResultsAndMarksItsPlace(int width, int height)
