@@ -72,14 +72,16 @@ public sealed class DesktopOptionsTests
     [InlineData("wait soon")]
     [InlineData("jump Canvas")]
     [InlineData("click")]
+    [InlineData("waitfor")]
     public void ScriptRefusesBadLines(string line) =>
         Assert.Throws<FormatException>(() => ScriptStep.Parse(line));
 
     [Fact]
     public void ScriptSkipsCommentsAndKeepsLineNumbers()
     {
-        IReadOnlyList<ScriptStep> steps = ScriptStep.Parse("# intro\n\nwait 1.5\nclick Canvas/Start Button\nquit\n");
-        Assert.Equal([(ScriptVerb.Wait, "1.5", 3), (ScriptVerb.Click, "Canvas/Start Button", 4), (ScriptVerb.Quit, "", 5)],
+        IReadOnlyList<ScriptStep> steps = ScriptStep.Parse("# intro\n\nwait 1.5\nclick Canvas/Start Button\nWaitFor START MY JOURNEY\nquit\n");
+        Assert.Equal([(ScriptVerb.Wait, "1.5", 3), (ScriptVerb.Click, "Canvas/Start Button", 4),
+            (ScriptVerb.WaitFor, "START MY JOURNEY", 5), (ScriptVerb.Quit, "", 6)],
             steps.Select(s => (s.Verb, s.Argument, s.Line)));
     }
 }

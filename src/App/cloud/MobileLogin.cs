@@ -10,7 +10,7 @@ public sealed class MobileLogin : LoginPageBase
         base.SetUpPage();
         if (currentTheme is { } theme)
         {
-            BuildLayout(new LoginLayout(theme.mobileBannerTemplate, theme.mobileToggleTemplate, 50, new Vector2(500, 570), 22, Stacked: true));
+            BuildLayout(new LoginLayout(theme.mobileBannerTemplate, theme.mobileToggleTemplate, 60, new Vector2(600, 600), 24, Stacked: true));
         }
     }
 }
