@@ -36,7 +36,7 @@ public static class ClickTarget
         }
 
         problem = labelled.Count == 0
-            ? $"No active node at {labelOrNodePath} and no label \"{labelOrNodePath}\"; labels: "
+            ? $"no active node at {labelOrNodePath} and no label \"{labelOrNodePath}\"; labels: "
                 + string.Join(" | ", texts.Select(t => Markup.Strip(t.Content)))
             : $"\"{labelOrNodePath}\" labels {labelled.Count} nodes: {string.Join(", ", labelled.Select(n => n.Path))}";
         return null;

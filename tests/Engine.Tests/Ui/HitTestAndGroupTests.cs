@@ -10,18 +10,21 @@ namespace Serenel.Engine.Tests.Ui;
 
 public sealed class HitTestAndGroupTests
 {
-    // A 400 × 100 button centred in a 200 × 200 mask at the screen's centre (960, 540).
+    // A 400 × 100 button centred in a 200 × 200 mask at the screen's centre (960, 540); a mask that clips the
+    // drawing only lets the pointer through outside it.
     [Theory]
-    [InlineData(960, 540, true)]
-    [InlineData(1050, 540, true)]
-    [InlineData(1100, 540, false)]
-    [InlineData(800, 540, false)]
-    public void AMaskStopsThePointerOutsideIt(float x, float y, bool clicked)
+    [InlineData(960, 540, true, true)]
+    [InlineData(1050, 540, true, true)]
+    [InlineData(1100, 540, true, false)]
+    [InlineData(800, 540, true, false)]
+    [InlineData(1100, 540, false, true)]
+    [InlineData(800, 540, false, true)]
+    public void AMaskStopsThePointerOutsideIt(float x, float y, bool clipsPointer, bool clicked)
     {
         using var host = EngineHost.CreateHeadless(1920, 1080);
         Canvas canvas = UiFactory.Canvas("Canvas");
         SceneNode mask = UiFactory.Node(canvas.Node, "Mask", new Vector2(200, 200));
-        mask.AddComponent<RectMask>();
+        mask.AddComponent<RectMask>().ClipsPointer = clipsPointer;
         int clicks = 0;
         UiFactory.Button(mask, "Wide", "wide", new Vector2(400, 100), () => clicks++);
         host.Step(1 / 60f);
