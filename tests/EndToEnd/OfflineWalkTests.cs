@@ -55,10 +55,10 @@ public sealed partial class OfflineWalkTests : IDisposable
         PngImage signIn = Read("sign-in");
         Assert.True(signIn.BrightShare(575, 500, 705, 560, 150) > 0.3, "no SIGN IN on the sign-in page");
         Assert.False(Reddish(signIn, 470, 280, 810, 670), "an error line before any sign-in");
-        // While the backend is silent the page is dimmed and the loader pulses over it.
+        // While the backend is silent the page is dimmed and the loader pulses where SIGN IN was, under the fields.
         PngImage waiting = Read("signing-in");
-        Assert.True(waiting.BrightShare(600, 340, 680, 420, 100) > 0.1, "no loader while signing in");
-        Assert.True(waiting.BrightShare(0, 450, 1280, 800, 150) < 0.001, "the page is not dimmed while signing in");
+        Assert.True(waiting.BrightShare(600, 510, 680, 590, 100) > 0.1, "no loader while signing in");
+        Assert.True(waiting.BrightShare(0, 640, 1280, 800, 150) < 0.001, "the page is not dimmed while signing in");
         PngImage failed = Read("not-signed-in");
         Assert.True(failed.BrightShare(575, 520, 705, 560, 150) > 0.3, "SIGN IN is not back after the time-out");
         Assert.True(Reddish(failed, 470, 280, 810, 670), "no error line in the sign-in window after the time-out");
