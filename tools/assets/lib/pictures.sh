@@ -139,10 +139,11 @@ hair() {
   esac
 }
 
+# The name is centred in its picture, which the session page centres under the portrait.
 name_text() { # OUT KEY
   mkdir -p "$(dirname "$1")"
-  convert -size 640x120 xc:none -font "$FONT" -pointsize 64 -fill "$CREAM" -gravity west \
-    -annotate +8+0 "$(lower "$(trainer_field "$2" 2)")" -strip -define png:compression-level=9 "$1"
+  convert -size 640x120 xc:none -font "$FONT" -pointsize 64 -fill "$CREAM" -gravity center \
+    -annotate +0+0 "$(lower "$(trainer_field "$2" 2)")" -strip -define png:compression-level=9 "$1"
 }
 
 environment() { # OUT KEY
