@@ -143,8 +143,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R8, tint.G8, tint.B8, tint.A8);
-        // Quads are wound counter-clockwise on screen: top left, bottom left, bottom right, top right.
-        ReadOnlySpan<int> order = [0, 3, 2, 1];
+        // Raylib culls faces wound clockwise on screen. The corners come top left, top right, bottom right,
+        // bottom left, so they are sent backwards, unless the picture is mirrored on one axis, which turns them.
+        ReadOnlySpan<int> order = IsMirrored(corners) ? [0, 1, 2, 3] : [0, 3, 2, 1];
         // Untextured quads sample the white patch of the shapes texture, which need not sit at its corner.
         Vector2 white = texture is null ? ShapesWhite() : Vector2.Zero;
         foreach (int i in order)
@@ -160,6 +161,19 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             BlendPremultiplied(false);
         }
+    }
+
+    /// <summary>Whether the corners run counter-clockwise on screen (with y down, a negative area).</summary>
+    private static bool IsMirrored(ReadOnlySpan<Vector2> corners)
+    {
+        float area = 0;
+        for (int i = 0; i < corners.Length; i++)
+        {
+            Vector2 a = corners[i], b = corners[(i + 1) % corners.Length];
+            area += a.X * b.Y - b.X * a.Y;
+        }
+
+        return area < 0;
     }
 
     private static Vector2 ShapesWhite()
