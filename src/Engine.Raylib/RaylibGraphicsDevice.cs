@@ -26,16 +26,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
             return null;
         }
 
-        Texture2D texture = Raylib_cs.Raylib.LoadTexture(path);
-        if (!Raylib_cs.Raylib.IsTextureValid(texture))
-        {
-            Log.Warning($"Texture could not be read: {path}");
-            return null;
-        }
-
-        Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
-        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        return new RaylibTexture(texture, Path.GetFileNameWithoutExtension(path));
+        return RaylibTexture.Load(path);
     }
 
     public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, string name, bool smooth = true)

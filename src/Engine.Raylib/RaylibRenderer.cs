@@ -134,6 +134,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             RaylibRenderTarget rt => rt.Native.Texture.Id,
             _ => RlRaylib.GetShapesTexture().Id,
         };
+        if (id == 0)
+        {
+            // A picture whose file could not be read draws nothing, as Raylib's own texture calls do.
+            return;
+        }
+
         if (isTarget)
         {
             BlendPremultiplied(true);
