@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
+using Serenel.Engine.Diagnostics;
 using Serenel.Engine.Rendering;
 using Font = Serenel.Engine.Rendering.Font;
 using RlFont = Raylib_cs.Font;
@@ -101,12 +102,45 @@ internal sealed unsafe class RaylibFont : Font
         return face;
     }
 
+    /// <summary>
+    /// Bakes the face at <paramref name="size"/> pixels as Raylib's LoadFontEx does, except that the glyph
+    /// bitmaps are freed once the atlas is made (Raylib keeps a copy of each for drawing into images, which
+    /// is never done here) and the white cell is looked for in the atlas before it is uploaded, not read back.
+    /// </summary>
     private static RlFont LoadFace(string path, int size, out Rectangle? whiteCell)
     {
-        RlFont font = Raylib_cs.Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
-        whiteCell = FindWhiteCell(font.Texture);
+        const int padding = 4;
+        byte[] data = File.ReadAllBytes(path);
+        var font = new RlFont { BaseSize = size, GlyphCount = Codepoints.Length, GlyphPadding = padding };
+        fixed (byte* file = data)
+        fixed (int* codepoints = Codepoints)
+        {
+            font.Glyphs = Raylib_cs.Raylib.LoadFontData(file, data.Length, size, codepoints, Codepoints.Length, FontType.Default);
+        }
+
+        if (font.Glyphs == null)
+        {
+            Log.Warning($"Font {path} could not be read at {size} px; the built-in face stands in");
+            whiteCell = null;
+            return Raylib_cs.Raylib.GetFontDefault();
+        }
+
+        Rectangle* recs;
+        Image atlas = Raylib_cs.Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, size, padding, 0);
+        font.Recs = recs;
+        whiteCell = FindWhiteCell(atlas);
+        font.Texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas);
+        Raylib_cs.Raylib.UnloadImage(atlas);
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib_cs.Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
+
         Raylib_cs.Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        Log.Info($"Font {Path.GetFileNameWithoutExtension(path)} baked at {size} px: " +
+            $"atlas {font.Texture.Width}x{font.Texture.Height}");
         return font;
     }
 
@@ -116,31 +150,23 @@ internal sealed unsafe class RaylibFont : Font
     /// mipmapped atlas is always read at full size there and thin corner triangles take no grey from the
     /// glyphs around the square. Null when the atlas has none.
     /// </summary>
-    private static Rectangle? FindWhiteCell(Texture2D atlas)
+    private static Rectangle? FindWhiteCell(Image atlas)
     {
-        Image image = Raylib_cs.Raylib.LoadImageFromTexture(atlas);
-        try
+        int w = atlas.Width, h = atlas.Height;
+        for (int y = h - 3; y < h; y++)
         {
-            int w = image.Width, h = image.Height;
-            for (int y = h - 3; y < h; y++)
+            for (int x = w - 3; x < w; x++)
             {
-                for (int x = w - 3; x < w; x++)
+                Raylib_cs.Color c = Raylib_cs.Raylib.GetImageColor(atlas, x, y);
+                if (c.R < 255 || c.G < 255 || c.B < 255 || c.A < 255)
                 {
-                    Raylib_cs.Color c = Raylib_cs.Raylib.GetImageColor(image, x, y);
-                    if (c.R < 255 || c.G < 255 || c.B < 255 || c.A < 255)
-                    {
-                        return null;
-                    }
+                    return null;
                 }
             }
+        }
 
-            const float sliver = 1f / 64;
-            return new Rectangle(w - 1.5f - sliver / 2, h - 1.5f - sliver / 2, sliver, sliver);
-        }
-        finally
-        {
-            Raylib_cs.Raylib.UnloadImage(image);
-        }
+        const float sliver = 1f / 64;
+        return new Rectangle(w - 1.5f - sliver / 2, h - 1.5f - sliver / 2, sliver, sliver);
     }
 
     /// <summary>Latin-1 and the punctuation, arrows and symbols the pages use.</summary>
