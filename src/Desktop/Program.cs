@@ -149,6 +149,7 @@ using (demoBackend)
         }
 
         frameTimes.Report();
+        MemoryUse.Report();
         if (options.FrameStats is string statsPath && window.Stats is FrameStats stats)
         {
             WriteFrameStats(statsPath, stats);
