@@ -55,6 +55,17 @@ public sealed class WindowTests : IDisposable
     }
 
     [FactWithDisplay]
+    public void AMirroredPictureIsDrawnTheOtherWayRound()
+    {
+        PngImage png = ShotOfScene("Gallery");
+        // The image card's gradient (red growing to the right, blue fading) has a scale of -1 across and sits
+        // at x 739 to 793, y 165 to 191 of the 1280 × 800 window: mirrored, its red is on the left.
+        (byte R, byte G, byte B) left = png.Pixel(745, 178), right = png.Pixel(787, 178);
+        Assert.True(left.R > 180 && left.B < 130, $"left of the mirrored gradient {left}");
+        Assert.True(right.R < 80 && right.B > 200, $"right of the mirrored gradient {right}");
+    }
+
+    [FactWithDisplay]
     public void FrameStatsListEveryFrameAndTheGalleryDrawsInAFewDrawCalls()
     {
         string stats = Path.Combine(folder, "frames.csv");

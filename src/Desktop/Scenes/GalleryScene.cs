@@ -133,6 +133,8 @@ public static class GalleryScene
         Image aspect = UiFactory.Panel(body, "Preserve aspect", new Vector2(80, 160), Color.White);
         aspect.Sprite = new Sprite(Gradient(host, 64, 32));
         aspect.PreserveAspect = true;
+        // Mirrored, so the gallery shows a picture drawn through free corners facing away.
+        aspect.Rect.Scale = new Vector2(-1, 1);
 
         Image radial = UiFactory.Panel(body, "Radial fill", new Vector2(90, 90), UiFactory.Accent);
         radial.Sprite = new Sprite(RoundedTexture(host, 64, 32, Color.White));
