@@ -23,6 +23,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly X11PointerFeed? pointerFeed;
     private bool minimised;
     private bool focused = true;
+    private double frameDue;
 
     public RaylibWindow(int width, int height, string title, bool antialias = true)
     {
@@ -113,7 +114,11 @@ public sealed class RaylibWindow : IDisposable
         }
     }
 
-    /// <summary>Sleeps in short steps until the next frame is due, polling input in between.</summary>
+    /// <summary>
+    /// Sleeps in short steps until the next frame is due, polling input in between. Frames are due on a steady
+    /// beat rather than a frame's length after the last one began, so a sleep that overran (as it does on a
+    /// busy machine) is made up by a shorter one; after a stall of more than a frame the beat starts again.
+    /// </summary>
     private void WaitForNextFrame(SystemWallClock wall, double frameStart, RaylibInput collector)
     {
         if (Uncapped && !minimised)
@@ -122,7 +127,13 @@ public sealed class RaylibWindow : IDisposable
         }
 
         double frame = minimised ? 0.1 : 1.0 / FramesPerSecond;
-        double due = frameStart + frame;
+        double due = frameDue + frame;
+        if (due < frameStart || due > frameStart + frame)
+        {
+            due = frameStart + frame;
+        }
+
+        frameDue = due;
         while (wall.Seconds < due - 0.0005)
         {
             RlRaylib.WaitTime(Math.Min(0.002, due - wall.Seconds));
