@@ -129,6 +129,12 @@ internal sealed unsafe class RaylibFont : Font
         Image atlas = Raylib_cs.Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, size, padding, 0);
         font.Recs = recs;
         whiteCell = FindWhiteCell(atlas);
+        if (whiteCell is not null)
+        {
+            TrimAtlas(ref atlas, recs, font.GlyphCount, padding);
+            whiteCell = FindWhiteCell(atlas);
+        }
+
         font.Texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas);
         Raylib_cs.Raylib.UnloadImage(atlas);
         for (int i = 0; i < font.GlyphCount; i++)
@@ -142,6 +148,30 @@ internal sealed unsafe class RaylibFont : Font
         Log.Info($"Font {Path.GetFileNameWithoutExtension(path)} baked at {size} px: " +
             $"atlas {font.Texture.Width}x{font.Texture.Height}");
         return font;
+    }
+
+    /// <summary>
+    /// Raylib sizes an atlas by a rough guess in powers of two and fills it row by row from the top, often
+    /// not half way down; the rows below the glyphs are cut off, and the white square drawn again at the new
+    /// bottom-right corner, below every glyph.
+    /// </summary>
+    private static void TrimAtlas(ref Image atlas, Rectangle* recs, int count, int padding)
+    {
+        float bottom = 0;
+        for (int i = 0; i < count; i++)
+        {
+            bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+        }
+
+        // Rows in multiples of eight keep the smaller mipmap levels whole.
+        int height = ((int)MathF.Ceiling(bottom) + padding + 3 + 7) / 8 * 8;
+        if (height >= atlas.Height)
+        {
+            return;
+        }
+
+        Raylib_cs.Raylib.ImageCrop(ref atlas, new Rectangle(0, 0, atlas.Width, height));
+        Raylib_cs.Raylib.ImageDrawRectangle(ref atlas, atlas.Width - 3, height - 3, 3, 3, Raylib_cs.Color.White);
     }
 
     /// <summary>
