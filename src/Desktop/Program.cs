@@ -106,6 +106,8 @@ using (demoBackend)
     using (var host = new EngineHost(window.Renderer, window.Graphics, new SystemWallClock(), dataDir,
         SensorLinks.Platform(options.ChosenSensor)))
     {
+        // Taken from here on, so a signal while the first scene is built is not lost.
+        using var signals = new QuitOnSignals(host);
         host.Audio = RaylibAudioDevice.Open();
         host.Video = new FfmpegVideoDecoder();
         host.Ui.Clipboard = new RaylibClipboard();
@@ -143,10 +145,7 @@ using (demoBackend)
         var frameTimes = new FrameTimes();
         window.BeforeFrame += frameTimes.OnFrame;
         window.BeforeFrame += automation.OnFrame;
-        using (new QuitOnSignals(host))
-        {
-            window.Run(host);
-        }
+        window.Run(host);
 
         frameTimes.Report();
         MemoryUse.Report();
