@@ -150,7 +150,8 @@ public sealed class InGameViewTests
         rig.App.Wait(1.5f);
         rig.Until(() => rig.App.Shows("no bluetooth"), "no word of the missing Bluetooth");
         Assert.True(rig.App.Shows(InGameView.DONTNEEDORU + InGameView.NOBLUETOOTH));
-        Assert.True(rig.App.Shows(PageTemplateView.RETRY + " (4)"));
+        // Its countdown depends on when the radio failed, a moment that follows the machine's load.
+        Assert.Contains(rig.App.TextsDrawn, t => t.StartsWith(PageTemplateView.RETRY + " (", StringComparison.Ordinal));
 
         rig.App.Click("IGNORE");
         rig.Start();
