@@ -78,6 +78,9 @@ public class PageWithMeditations : PageWithBackButton
     protected Text? mTimeTxt;
     protected Text? mTimeLabel;
     protected Image? mTimeIcon;
+
+    /// <summary>The line between the time parts and the pause button, shown with the time parts.</summary>
+    private Image? mTimeSeparator;
     protected ButtonTemplate? mReplayButton;
     protected Image? mHud;
     protected Toggle? mHudToggle;
@@ -503,11 +506,12 @@ public class PageWithMeditations : PageWithBackButton
             mTimeIcon.HitTestTarget = false;
         }
 
-        Image? separator = right.AddInputField(theme.imageTemplate, null, new Vector2(2, 0.8f * mHeight));
-        if (separator is not null)
+        mTimeSeparator = right.AddInputField(theme.imageTemplate, null, new Vector2(2, 0.8f * mHeight));
+        if (mTimeSeparator is not null)
         {
-            separator.Color = theme.themeColor3;
-            separator.HitTestTarget = false;
+            mTimeSeparator.Node.Name = "separator";
+            mTimeSeparator.Color = theme.themeColor3;
+            mTimeSeparator.HitTestTarget = false;
         }
 
         mPause = right.AddTemplateChildAndGetComponent<PauseButton>(theme.pauseButtonTemplate, "pause");
@@ -544,6 +548,7 @@ public class PageWithMeditations : PageWithBackButton
         mTimeTxt?.Node.SetActive(show && mHudToggle is not { IsOn: false });
         mTimeLabel?.Node.SetActive(show && mHudToggle is not { IsOn: false });
         mTimeIcon?.Node.SetActive(show);
+        mTimeSeparator?.Node.SetActive(show);
         mTime?.Node.SetActive(show);
     }
 }

@@ -48,6 +48,7 @@ public sealed class GameMenuViewTests : IDisposable
         host.Step();
         Assert.True(host.Shows("0:12"));
         Assert.True(host.Shows(PageWithMeditations.INTROREMAINING));
+        Assert.True(Separator.ActiveInHierarchy);
         Assert.False(Replay.ActiveInHierarchy);
 
         WaitForIntro(19.2f);
@@ -59,6 +60,7 @@ public sealed class GameMenuViewTests : IDisposable
         Assert.False(Page.playing);
         Assert.True(Replay.ActiveInHierarchy);
         Assert.False(host.Shows(PageWithMeditations.INTROREMAINING));
+        Assert.False(Separator.ActiveInHierarchy);
         Assert.False(Page.mAudio!.IsPlaying);
     }
 
@@ -183,6 +185,9 @@ public sealed class GameMenuViewTests : IDisposable
         Assert.Equal(subtitle, host.Shows("15 step guided training >"));
         Assert.Equal(subtitle, host.Host.Scenes.Find("GameMenu/bg/banner/subtitle") is not null);
     }
+
+    /// <summary>The line before the pause button, which goes with the time parts.</summary>
+    private SceneNode Separator => host.Host.Scenes.Find("GameMenu/bg/hud/right/separator")!;
 
     private SceneNode Replay => host.Host.Scenes.Find("GameMenu/bg/hud/middleLayout/" + PageWithMeditations.REPLAYINTRO)!;
 
