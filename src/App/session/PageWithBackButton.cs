@@ -76,11 +76,6 @@ public class PageWithBackButton : PageTemplateView
         }
     }
 
-    /// <summary>Whether the page's own controls take the user's input: set up, not dimmed, faded in, no overlay open.</summary>
-    protected bool TakesInput() =>
-        mInit && mainCanvas is { Enabled: true, HitTesting: true } && overlay is not { Alpha: > 0 } && settingsPage is null
-        && Node.Host.Input.Enabled;
-
     /// <summary>
     /// Goes to <paramref name="sceneName"/> in this frame, without the fade out (the next page still fades
     /// in); the page history records it as it does every change.

@@ -6,6 +6,7 @@ using Serenel.App.session;
 using Serenel.App.ui;
 using Serenel.Engine;
 using Serenel.Engine.Diagnostics;
+using Serenel.Engine.InputSystem;
 using Serenel.Engine.Nodes;
 using Serenel.Engine.Rendering;
 using Serenel.Engine.Ui;
@@ -163,12 +164,17 @@ public partial class SettingsPage : PageTemplateView
         }
     }
 
-    /// <summary>While the sensor's panel is open, it follows what the sensor reports.</summary>
+    /// <summary>While the sensor's panel is open, it follows what the sensor reports; Escape does what back does.</summary>
     protected override void AfterUpdate()
     {
         if (mInit && mOru2Expanded)
         {
             RefreshDevicePanel();
+        }
+
+        if (TakesInput() && Node.Host.Input.WasKeyPressed(Key.Escape))
+        {
+            GoBack();
         }
     }
 

@@ -332,6 +332,11 @@ public partial class PageTemplateView : Component
         mMainFadeTweenID = OverlayTween(0, FadeTime).Id;
     }
 
+    /// <summary>Whether the page's own controls take the user's input: set up, not dimmed, faded in, no overlay open.</summary>
+    protected bool TakesInput() =>
+        mInit && mainCanvas is { Enabled: true, HitTesting: true } && overlay is not { Alpha: > 0 } && settingsPage is null
+        && Node.Host.Input.Enabled;
+
     /// <summary>Dims the page under a window; the page's own controls stop taking the pointer.</summary>
     public void ShowAlphaOverlay()
     {
@@ -474,6 +479,12 @@ public partial class PageTemplateView : Component
         if (settingsPage is not SettingsPage settings)
         {
             return;
+        }
+
+        // The settings page names itself while help is over it; with help gone, nothing covers it.
+        if (settings == this)
+        {
+            settingsPage = null;
         }
 
         settings.Node.SetActive(true);

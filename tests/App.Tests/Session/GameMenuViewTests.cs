@@ -164,6 +164,25 @@ public sealed class GameMenuViewTests : IDisposable
     }
 
     [Fact]
+    public void EscapeClosesTheSettingsOverThePageAndOnlyTheNextOneLeavesThePage()
+    {
+        Open(60);
+        host.Wait(1.1f);
+        Page.Settings();
+        host.Wait(1);
+        Assert.NotNull(Page.settingsPage);
+
+        host.Host.PressKey(Key.Escape);
+        host.Wait(1);
+        Assert.Null(Page.settingsPage);
+        Assert.Equal(GameMenuScene.Name, host.Host.Scenes.ActiveName);
+
+        host.Host.PressKey(Key.Escape);
+        host.Step();
+        Assert.Equal(SerenelSelectionView.SELECTIONSCENE, host.Host.Scenes.ActiveName);
+    }
+
+    [Fact]
     public void QuitInThePauseWindowEndsTheApplicationWithoutAsking()
     {
         Open(60);

@@ -297,6 +297,25 @@ public sealed class InGameViewTests
     }
 
     [Fact]
+    public void EscapeInTheSettingsGoesBackToThePauseWindowAndLeavesTheSessionPaused()
+    {
+        using var rig = new SessionRig();
+        rig.Start();
+        rig.Host.PressKey(Key.Escape);
+        rig.App.Step();
+        rig.App.Click("SETTINGS");
+        rig.App.Wait(1);
+        Assert.NotNull(rig.Page.settingsPage);
+
+        rig.Host.PressKey(Key.Escape);
+        rig.App.Wait(1);
+
+        Assert.Null(rig.Page.settingsPage);
+        Assert.True(rig.Page.paused);
+        Assert.True(rig.App.Shows("RESUME"));
+    }
+
+    [Fact]
     public void ANewBreathingCycleInTheSettingsRestartsThePacerWhichWaitsForTheResume()
     {
         using var rig = new SessionRig();

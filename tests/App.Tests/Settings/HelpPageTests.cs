@@ -200,6 +200,23 @@ public sealed class HelpPageTests
     }
 
     [Fact]
+    public void EscapeLeavesTheHelpOverTheSettingsFirstAndOnlyTheNextOneTheSettings()
+    {
+        using var rig = new SettingsRig();
+        HelpSelectionView help = OpenHelp(rig);
+        rig.App.Wait(1.1f);
+
+        rig.App.Host.PressKey(Key.Escape);
+        rig.App.Wait(1.1f);
+        Assert.False(help.IsAlive);
+        Assert.True(rig.Page.settingsPage!.Node.ActiveSelf);
+
+        rig.App.Host.PressKey(Key.Escape);
+        rig.App.Wait(1.1f);
+        Assert.Null(rig.Page.settingsPage);
+    }
+
+    [Fact]
     public void WithoutACatalogueTemplateThePageShowsNoCards()
     {
         LoggedErrors.Expect("No help template");
