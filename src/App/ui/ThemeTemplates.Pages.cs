@@ -135,12 +135,7 @@ public static partial class ThemeTemplates
     public static Template OverlayPage<T>(UIThemeModel theme, string name, string heading) where T : PageTemplateView, new() =>
         new(name, node =>
     {
-        node.Rect.Stretch();
-        Canvas canvas = node.AddComponent<Canvas>();
-        canvas.OverrideSorting = true;
-        canvas.SortOrder = OverlayPageSortOrder;
-        T page = node.AddComponent<T>();
-        page.mainCanvas = canvas;
+        T page = AddOverlayCanvas<T>(node);
         Fill(Stretched(node, "bg"), ThemeLook.Deep(theme));
         SceneNode header = new("Header", node);
         Band(header.Rect, 1, 0, 130);
@@ -170,7 +165,11 @@ public static partial class ThemeTemplates
     /// A page that builds all it shows itself (the card carousel of help) as a page shown over another: its
     /// own canvas above the page, and above it the page's overlay canvas with its cover for fades and windows.
     /// </summary>
-    public static Template OverlayBarePage<T>(string name) where T : PageTemplateView, new() => new(name, node =>
+    public static Template OverlayBarePage<T>(string name) where T : PageTemplateView, new() =>
+        new(name, node => AddCover(node, AddOverlayCanvas<T>(node)));
+
+    /// <summary>The page on <paramref name="node"/>, stretched over the screen with its own canvas above the page under it.</summary>
+    private static T AddOverlayCanvas<T>(SceneNode node) where T : PageTemplateView, new()
     {
         node.Rect.Stretch();
         Canvas canvas = node.AddComponent<Canvas>();
@@ -178,8 +177,8 @@ public static partial class ThemeTemplates
         canvas.SortOrder = OverlayPageSortOrder;
         T page = node.AddComponent<T>();
         page.mainCanvas = canvas;
-        AddCover(node, page);
-    });
+        return page;
+    }
 
     /// <summary>Above the page, the cover for its windows: clear, so the page under it shows until a window dims it.</summary>
     private static void AddCover(SceneNode node, PageTemplateView page)
