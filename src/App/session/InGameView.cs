@@ -217,19 +217,7 @@ public partial class InGameView : PageTemplateView
             return;
         }
 
-        // A session without a length (or past it) has no time left, never a time that is not a number.
-        if (!(percentage < 1) || !float.IsFinite(mDuration))
-        {
-            mTimeTxt.Content = "<b>0:00</b>";
-            return;
-        }
-
-        float done = Math.Max(0, percentage);
-        mTimeTxt.Content = "<b>" + StringFormater.FormateTimeToString((1 - done) * mDuration) + "</b>";
-        if (timeScrollbar?.label is Text label)
-        {
-            label.Content = StringFormater.FormateTimeToString(mDuration * done);
-        }
+        TimeLeftDisplay.Show(mTimeTxt, timeScrollbar, percentage, mDuration);
     }
 
     public void HideTime(bool hideTimeRemaining, bool hideTimeScrubber)

@@ -224,14 +224,7 @@ public class PageWithMeditations : PageWithBackButton
             return;
         }
 
-        mTimeTxt.Content = percentage >= 1
-            ? "<b>0:00</b>"
-            : "<b>" + StringFormater.FormateTimeToString((1 - percentage) * mDuration) + "</b>";
-        if (mTime?.label is Text label)
-        {
-            label.Content = StringFormater.FormateTimeToString(mDuration * Math.Clamp(percentage, 0, 1));
-        }
-
+        TimeLeftDisplay.Show(mTimeTxt, mTime, percentage, mDuration);
         UpdateTime(percentage);
     }
 
