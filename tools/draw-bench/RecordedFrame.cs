@@ -7,6 +7,7 @@ using Serenel.Engine;
 using Serenel.Engine.Diagnostics;
 using Serenel.Engine.Headless;
 using Serenel.Engine.Nodes;
+using Serenel.Platform.Bluetooth.Simulated;
 
 namespace Serenel.DrawBench;
 
@@ -32,15 +33,25 @@ public static class RecordedFrame
             ((TimedSessionView)InGameView.instance!).sessionLength = 1e6f;
         }
 
-        // Past the countdowns and fades, as the window's frames are measured.
-        Frames(host, 300);
+        // Past the countdowns and fades, as the window's frames are measured; a session gets a beat a second
+        // and the time for its readouts and resonance ring to show what the demo sensor's beats make them
+        // show in the window.
+        bool session = scene == SessionCheckScene.Name;
+        Frames(host, session ? 600 : 300, beats: session ? engine : null);
         return ((HeadlessRenderer)host.Renderer).LastFrame;
     }
 
-    private static void Frames(EngineHost host, int n)
+    private static void Frames(EngineHost host, int n, OruEngine? beats = null)
     {
+        var series = new BreathingBeatSeries();
         for (int i = 0; i < n; i++)
         {
+            if (beats is not null && i % 60 == 0)
+            {
+                int interval = series.Next();
+                beats.ReceivedPEPacket(new OruPEDataPacket(0, interval, MathF.Round(61440f / interval)));
+            }
+
             host.Step(1f / 60);
         }
     }
