@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 using Raylib_cs;
 using Serenel.Engine.Diagnostics;
 using Serenel.Engine.Rendering;
@@ -10,12 +12,16 @@ namespace Serenel.Engine.Raylib;
 
 /// <summary>
 /// A TrueType family in four faces, each rasterised at a few sizes on first use, so text is drawn from the
-/// nearest larger atlas. Measuring uses the glyph advances kept here, with no native call per string.
+/// nearest larger atlas. Measuring uses the glyph advances kept here, with no native call per string. An
+/// atlas starts with printable ASCII and is baked again, once, when a text brings other letters or symbols
+/// of the set drawn here: most faces never need them, and under a software renderer every atlas lives in
+/// the program's memory (with every glyph the 96 px face alone cost 8 MB).
 /// </summary>
 internal sealed unsafe class RaylibFont : Font
 {
     private static readonly int[] AtlasSizes = [24, 48, 96];
-    private static readonly int[] Codepoints = BuildCodepoints();
+    private static readonly HashSet<int> Drawable = BuildCodepoints();
+    private static readonly int[] FirstCodepoints = Enumerable.Range(32, 95).ToArray();
 
     private readonly Dictionary<FontStyle, string?> files;
     private readonly Dictionary<(FontStyle, int), Face> faces = new();
@@ -51,7 +57,7 @@ internal sealed unsafe class RaylibFont : Font
 
     public override Vector2 Measure(ReadOnlySpan<char> text, float size, FontStyle style = FontStyle.Regular)
     {
-        Face face = FaceFor(style, size);
+        Face face = FaceFor(style, size, text);
         float width = 0;
         int count = 0;
         foreach (Rune rune in text.EnumerateRunes())
@@ -68,7 +74,7 @@ internal sealed unsafe class RaylibFont : Font
     public (Texture2D Atlas, Rectangle? WhiteCell) Draw(string text, Vector2 at, float size, Raylib_cs.Color color,
         FontStyle style)
     {
-        Face face = FaceFor(style, size);
+        Face face = FaceFor(style, size, text);
         int length = text.Length;
         Span<int> codepoints = length <= 256 ? stackalloc int[length] : new int[length];
         int n = 0;
@@ -88,34 +94,58 @@ internal sealed unsafe class RaylibFont : Font
 
     private static float Spacing(float size) => size / 48f;
 
-    private Face FaceFor(FontStyle style, float size)
+    /// <summary>The face for <paramref name="style"/> at <paramref name="size"/>, with every glyph of
+    /// <paramref name="text"/> that can be drawn baked into its atlas.</summary>
+    private Face FaceFor(FontStyle style, float size, ReadOnlySpan<char> text)
     {
         int atlas = AtlasSizes.FirstOrDefault(s => s >= size * 1.05f, AtlasSizes[^1]);
         FontStyle chosen = files.GetValueOrDefault(style) is null ? FontStyle.Regular : style;
         if (!faces.TryGetValue((chosen, atlas), out Face? face))
         {
-            RlFont loaded = LoadFace(files[chosen]!, atlas, out Rectangle? white);
-            face = new Face(loaded, white);
+            face = new Face(files[chosen]!, atlas, FirstCodepoints);
             faces[(chosen, atlas)] = face;
         }
 
+        face.Cover(text);
         return face;
     }
 
     /// <summary>
-    /// Bakes the face at <paramref name="size"/> pixels as Raylib's LoadFontEx does, except that the glyph
-    /// bitmaps are freed once the atlas is made (Raylib keeps a copy of each for drawing into images, which
-    /// is never done here) and the white cell is looked for in the atlas before it is uploaded, not read back.
+    /// Bakes <paramref name="codepoints"/> of the face at <paramref name="size"/> pixels as Raylib's LoadFontEx
+    /// does, except that the glyph bitmaps are freed once the atlas is made (Raylib keeps a copy of each for
+    /// drawing into images, which is never done here) and the white cell is looked for in the atlas before it
+    /// is uploaded, not read back.
     /// </summary>
-    private static RlFont LoadFace(string path, int size, out Rectangle? whiteCell)
+    private static RlFont LoadFace(string path, int size, int[] codepoints, out Rectangle? whiteCell)
     {
         const int padding = 4;
-        byte[] data = File.ReadAllBytes(path);
-        var font = new RlFont { BaseSize = size, GlyphCount = Codepoints.Length, GlyphPadding = padding };
-        fixed (byte* file = data)
-        fixed (int* codepoints = Codepoints)
+        var font = new RlFont { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = padding };
+        // The file is read into native memory and freed at once: as a managed array it would wait on the
+        // large object heap for a full collection, which a calm session may never have.
+        using (SafeFileHandle handle = File.OpenHandle(path))
         {
-            font.Glyphs = Raylib_cs.Raylib.LoadFontData(file, data.Length, size, codepoints, Codepoints.Length, FontType.Default);
+            int length = (int)RandomAccess.GetLength(handle);
+            byte* file = (byte*)NativeMemory.Alloc((nuint)length);
+            try
+            {
+                for (int read = 0, n; read < length; read += n)
+                {
+                    n = RandomAccess.Read(handle, new Span<byte>(file + read, length - read), read);
+                    if (n == 0)
+                    {
+                        throw new IOException($"{path} ended after {read} of {length} bytes");
+                    }
+                }
+
+                fixed (int* wanted = codepoints)
+                {
+                    font.Glyphs = Raylib_cs.Raylib.LoadFontData(file, length, size, wanted, codepoints.Length, FontType.Default);
+                }
+            }
+            finally
+            {
+                NativeMemory.Free(file);
+            }
         }
 
         if (font.Glyphs == null)
@@ -145,7 +175,7 @@ internal sealed unsafe class RaylibFont : Font
 
         Raylib_cs.Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        Log.Info($"Font {Path.GetFileNameWithoutExtension(path)} baked at {size} px: " +
+        Log.Info($"Font {Path.GetFileNameWithoutExtension(path)} baked at {size} px: {codepoints.Length} glyphs, " +
             $"atlas {font.Texture.Width}x{font.Texture.Height}");
         return font;
     }
@@ -199,27 +229,98 @@ internal sealed unsafe class RaylibFont : Font
         return new Rectangle(w - 1.5f - sliver / 2, h - 1.5f - sliver / 2, sliver, sliver);
     }
 
-    /// <summary>Latin-1 and the punctuation, arrows and symbols the pages use.</summary>
-    private static int[] BuildCodepoints()
+    /// <summary>Latin-1 and the punctuation, arrows and symbols the pages use; other codepoints are drawn
+    /// as the face's fallback glyph.</summary>
+    private static HashSet<int> BuildCodepoints()
     {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 384; c++) list.Add(c);
-        for (int c = 0x2010; c <= 0x203A; c++) list.Add(c);
-        for (int c = 0x2190; c <= 0x2195; c++) list.Add(c);
-        list.AddRange([0x20AC, 0x2122, 0x2212, 0x2026, 0x2713, 0x2715, 0x25B6, 0x25CF, 0x2665, 0x2764, 0x00B7]);
-        return list.Distinct().ToArray();
+        var set = new HashSet<int>();
+        for (int c = 32; c < 127; c++) set.Add(c);
+        for (int c = 160; c < 384; c++) set.Add(c);
+        for (int c = 0x2010; c <= 0x203A; c++) set.Add(c);
+        for (int c = 0x2190; c <= 0x2195; c++) set.Add(c);
+        set.UnionWith([0x20AC, 0x2122, 0x2212, 0x2026, 0x2713, 0x2715, 0x25B6, 0x25CF, 0x2665, 0x2764, 0x00B7]);
+        return set;
     }
 
-    private sealed class Face(RlFont native, Rectangle? whiteCell)
+    /// <summary>One face at one size: its atlas, the codepoints in it and their advances.</summary>
+    private sealed class Face
     {
+        private readonly string path;
+        private readonly int size;
+        private readonly SortedSet<int> baked;
         private readonly Dictionary<int, float> advances = new();
 
-        public RlFont Native { get; } = native;
+        public Face(string path, int size, int[] codepoints)
+        {
+            this.path = path;
+            this.size = size;
+            baked = new SortedSet<int>(codepoints);
+            Native = LoadFace(path, size, codepoints, out Rectangle? white);
+            WhiteCell = white;
+        }
 
-        public Rectangle? WhiteCell { get; } = whiteCell;
+        public RlFont Native { get; private set; }
+
+        public Rectangle? WhiteCell { get; private set; }
 
         public int BaseSize => Native.BaseSize;
+
+        /// <summary>
+        /// Bakes the atlas again with the drawable codepoints of <paramref name="text"/> that it lacks. Draws
+        /// already batched from the old atlas are sent first, and shapes that sampled its white cell move to
+        /// the new one, so nothing in this frame samples a texture that is gone.
+        /// </summary>
+        public void Cover(ReadOnlySpan<char> text)
+        {
+            List<int>? missing = null;
+            foreach (Rune rune in text.EnumerateRunes())
+            {
+                if (!baked.Contains(rune.Value) && Drawable.Contains(rune.Value))
+                {
+                    (missing ??= new List<int>()).Add(rune.Value);
+                }
+            }
+
+            if (missing is null || Native.Texture.Id == Raylib_cs.Raylib.GetFontDefault().Texture.Id)
+            {
+                return;
+            }
+
+            int[] wanted = baked.Concat(missing).Distinct().Order().ToArray();
+            RlFont rebaked;
+            Rectangle? white;
+            try
+            {
+                rebaked = LoadFace(path, size, wanted, out white);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Font {path} could not be read again for {missing.Count} more glyphs: {e.Message}");
+                white = null;
+                rebaked = default;
+            }
+
+            if (white is not Rectangle cell)
+            {
+                // The file could not be read again: the old atlas stays, and those glyphs are drawn as the
+                // fallback from now on rather than tried at every text.
+                baked.UnionWith(missing);
+                return;
+            }
+
+            RlFont old = Native;
+            Native = rebaked;
+            WhiteCell = cell;
+            baked.UnionWith(missing);
+            advances.Clear();
+            Rlgl.DrawRenderBatchActive();
+            if (Raylib_cs.Raylib.GetShapesTexture().Id == old.Texture.Id)
+            {
+                Raylib_cs.Raylib.SetShapesTexture(rebaked.Texture, cell);
+            }
+
+            Raylib_cs.Raylib.UnloadFont(old);
+        }
 
         public float Advance(int codepoint)
         {

@@ -123,6 +123,51 @@ public sealed class WindowTests : IDisposable
         Assert.True(png.BrightShare(0, 760, 1280, 800, 150) == 0, "nothing spills below the cards");
     }
 
+    [FactWithDisplay]
+    public void LettersBeyondAsciiAreBakedIntoTheAtlasWhenFirstTyped()
+    {
+        // An atlas starts with ASCII; "ë" is baked in when typed (else it would be drawn as the fallback "?"),
+        // and the field's box, drawn from the atlas's white cell, survives the atlas being replaced.
+        (PngImage accented, string log) = ShotOfTyped("accented", "ëëë");
+        (PngImage fallback, _) = ShotOfTyped("fallback", "???");
+
+        Assert.Contains("Font DejaVuSans baked at 24 px: 96 glyphs", log);
+        int differing = 0;
+        for (int y = 535; y < 558; y++)
+        {
+            for (int x = 355; x < 400; x++)
+            {
+                (byte R, byte G, byte B) a = accented.Pixel(x, y), f = fallback.Pixel(x, y);
+                differing += Math.Abs(a.R - f.R) + Math.Abs(a.G - f.G) + Math.Abs(a.B - f.B) > 60 ? 1 : 0;
+            }
+        }
+
+        Assert.True(differing > 40, $"only {differing} pixels tell the typed letters from the fallback");
+        Assert.True(accented.BrightShare(355, 535, 400, 558, 150) > 0.05, "the typed letters are drawn");
+        Assert.Equal(fallback.Pixel(600, 546), accented.Pixel(600, 546));
+    }
+
+    /// <summary>The gallery's name field with <paramref name="text"/> typed into it, and the program's log.</summary>
+    private (PngImage Shot, string Log) ShotOfTyped(string name, string text)
+    {
+        string script = Path.Combine(folder, name + ".txt"), shot = Path.Combine(folder, name + ".png");
+        File.WriteAllText(script, $"""
+            wait 0.3
+            click Gallery/Cards/Input fields/Body/Name
+            wait 0.1
+            type {text}
+            wait 0.2
+            screenshot {shot}
+            quit
+            """);
+        DesktopProcess.Result result = DesktopProcess.Run(
+            ["--data-dir", Path.Combine(folder, name), "--scene", "Gallery", "--script", script, "--log-level", "info"],
+            TimeSpan.FromMinutes(1));
+
+        Assert.True(result.ExitCode == 0, result.Output);
+        return (PngImage.Read(shot), result.Output);
+    }
+
     /// <summary>Frame 30 of a scene, after checking the program ended well and found every asset.</summary>
     private PngImage ShotOfScene(string scene)
     {
