@@ -112,7 +112,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         switch (texture)
         {
             case RaylibTexture t:
-                RlRaylib.DrawTexturePro(t.Native, source.ToRaylib(), dest.ToRaylib(), Vector2.Zero, 0, tint.ToRaylib());
+                float scale = MathF.Min(MathF.Abs(dest.Width / source.Width), MathF.Abs(dest.Height / source.Height));
+                RlRaylib.DrawTexturePro(t.NativeAt(scale), source.ToRaylib(), dest.ToRaylib(), Vector2.Zero, 0, tint.ToRaylib());
                 break;
             case RaylibRenderTarget rt:
                 // Render textures are stored bottom row first, and hold premultiplied colour.
@@ -130,7 +131,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         bool isTarget = texture is RaylibRenderTarget;
         uint id = texture switch
         {
-            RaylibTexture t => t.Native.Id,
+            RaylibTexture t => t.NativeAt(QuadScale(t, corners, uvs)).Id,
             RaylibRenderTarget rt => rt.Native.Texture.Id,
             _ => RlRaylib.GetShapesTexture().Id,
         };
@@ -167,6 +168,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             BlendPremultiplied(false);
         }
+    }
+
+    /// <summary>How large a picture is drawn on a quad against its own size, along the quad's shorter side.</summary>
+    private static float QuadScale(Texture texture, ReadOnlySpan<Vector2> corners, ReadOnlySpan<Vector2> uvs)
+    {
+        var size = new Vector2(texture.Width, texture.Height);
+        float across = Vector2.Distance(corners[0], corners[1]) / ((uvs[1] - uvs[0]) * size).Length();
+        float down = Vector2.Distance(corners[0], corners[3]) / ((uvs[3] - uvs[0]) * size).Length();
+        return MathF.Min(across, down);
     }
 
     /// <summary>Whether the corners run counter-clockwise on screen (with y down, a negative area).</summary>

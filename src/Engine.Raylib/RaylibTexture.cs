@@ -7,11 +7,16 @@ namespace Serenel.Engine.Raylib;
 /// <summary>
 /// A picture in the window's graphics memory. A PNG is decoded and uploaded the first time it is drawn, its size
 /// read from its header until then: a title keeps many pictures at hand that a page never shows, and under a
-/// software renderer every uploaded one stays in the program's own memory.
+/// software renderer every uploaded one stays in the program's own memory. For the same reason a picture from
+/// a file gets its mipmaps (a third more) only once it is drawn smaller than three quarters of its size:
+/// backgrounds are drawn at their size or larger.
 /// </summary>
 internal sealed class RaylibTexture : Texture
 {
+    private const float MipmapsBelowScale = 0.75f;
+
     private readonly string? pending;
+    private readonly bool fromFile;
     private Texture2D native;
     private bool uploaded;
 
@@ -26,6 +31,13 @@ internal sealed class RaylibTexture : Texture
         : base(width, height, Path.GetFileNameWithoutExtension(path))
     {
         pending = path;
+        fromFile = true;
+    }
+
+    private RaylibTexture(Texture2D texture, string name, bool fromFile)
+        : this(texture, name)
+    {
+        this.fromFile = fromFile;
     }
 
     /// <summary>The texture, uploaded now if it was not yet; its id is 0 when the file could not be read.</summary>
@@ -43,6 +55,21 @@ internal sealed class RaylibTexture : Texture
         }
     }
 
+    /// <summary>The texture for drawing at <paramref name="scale"/> of its size, with mipmaps made first when a
+    /// picture from a file is drawn that small for the first time.</summary>
+    public Texture2D NativeAt(float scale)
+    {
+        Texture2D texture = Native;
+        if (fromFile && texture.Id != 0 && texture.Mipmaps <= 1 && scale < MipmapsBelowScale)
+        {
+            Raylib_cs.Raylib.GenTextureMipmaps(ref native);
+            Raylib_cs.Raylib.SetTextureFilter(native, TextureFilter.Trilinear);
+            texture = native;
+        }
+
+        return texture;
+    }
+
     /// <summary>The picture in the file: a PNG waits for its first draw, any other is uploaded at once.
     /// Null, with a log line, when it cannot be read.</summary>
     public static RaylibTexture? Load(string path)
@@ -52,7 +79,9 @@ internal sealed class RaylibTexture : Texture
             return new RaylibTexture(path, width, height);
         }
 
-        return Upload(path) is Texture2D texture ? new RaylibTexture(texture, Path.GetFileNameWithoutExtension(path)) : null;
+        return Upload(path) is Texture2D texture
+            ? new RaylibTexture(texture, Path.GetFileNameWithoutExtension(path), fromFile: true)
+            : null;
     }
 
     protected override void Release()
@@ -72,8 +101,7 @@ internal sealed class RaylibTexture : Texture
             return null;
         }
 
-        Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
-        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return texture;
     }
 }
