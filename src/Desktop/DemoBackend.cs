@@ -1,3 +1,4 @@
+using System.Data.Common;
 using Serenel.App.cloud;
 using Serenel.Backend;
 using Serenel.Backend.Security;
@@ -30,6 +31,21 @@ public sealed class DemoBackend : IDisposable
 
     /// <summary>Where the client finds it.</summary>
     public BackendAddresses Addresses { get; }
+
+    /// <summary>Starts it, or logs why it could not start and answers null. Its database errors are caught
+    /// here, so a program without the demo never loads the database assemblies.</summary>
+    public static DemoBackend? TryStart(string dataFolder)
+    {
+        try
+        {
+            return Start(dataFolder);
+        }
+        catch (Exception e) when (e is DbException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Stand-in backend not started: {e.Message}");
+            return null;
+        }
+    }
 
     public static DemoBackend Start(string dataFolder)
     {

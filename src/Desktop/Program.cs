@@ -1,4 +1,3 @@
-using System.Data.Common;
 using Serenel.App.app;
 using Serenel.App.cloud;
 using Serenel.App.sensor;
@@ -58,27 +57,23 @@ AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error($"Unhandled: {
 Log.Info($"Serenel starting, data in {dataDir}");
 
 DemoBackend? demoBackend = null;
-BackendAddresses? addresses = null;
-try
+BackendAddresses? addresses;
+if (options.Demo && options.Backend is null)
 {
-    if (options.Demo && options.Backend is null)
-    {
-        demoBackend = DemoBackend.Start(dataDir);
-        addresses = demoBackend.Addresses;
-    }
-    else
+    demoBackend = DemoBackend.TryStart(dataDir);
+    addresses = demoBackend?.Addresses;
+}
+else
+{
+    try
     {
         addresses = BackendAddresses.Find(options.Backend, Environment.GetEnvironmentVariable, dataDir);
     }
-}
-catch (FormatException e)
-{
-    Log.Error($"Backend not configured: {e.Message}");
-    return 2;
-}
-catch (Exception e) when (e is DbException or IOException or UnauthorizedAccessException)
-{
-    Log.Error($"Stand-in backend not started: {e.Message}");
+    catch (FormatException e)
+    {
+        Log.Error($"Backend not configured: {e.Message}");
+        return 2;
+    }
 }
 
 Log.Info(addresses is not null ? $"Backend API at {addresses.ApiUrl}" : "No backend configured");
