@@ -60,6 +60,8 @@ public abstract class LoginPageBase : PageTemplateView
 
     /// <summary>SIGN IN and the keep-signed-in toggle, which the loader takes the place of while signing in.</summary>
     private HorizontalOrVerticalLayoutGroup? buttons;
+    private bool signingIn;
+    private SceneNode? exitButton;
 
     /// <summary>The reset-password web address, when one is configured.</summary>
     public static string? PRODUCTIONURL => Engine.EngineHost.Current?.Services.Find<BackendAddresses>()?.PasswordResetUrl;
@@ -292,6 +294,7 @@ public abstract class LoginPageBase : PageTemplateView
             // The exit sits in the top right corner, exitButtonPos in from it.
             exit.Rect.AnchorMin = exit.Rect.AnchorMax = exit.Rect.Pivot = Vector2.One;
             exit.Rect.AnchoredPosition = exitButtonPos;
+            exitButton = exit;
         }
     }
 
@@ -419,9 +422,41 @@ public abstract class LoginPageBase : PageTemplateView
         r.AnchoredPosition = window.Rect.AnchoredPosition - new Vector2(0, window.Rect.SizeDelta.Y / 2 + 40);
     }
 
-    /// <summary>While signing in, the loader stands where SIGN IN and the toggle were, clear of the filled-in fields.</summary>
+    /// <summary>
+    /// The exit asks first. While signing in, the loader (drawn above every window) steps aside for the
+    /// question, and NO brings back the dim and the loader if the answer has still not come.
+    /// </summary>
+    public override void ShowExitMsg()
+    {
+        if (!signingIn)
+        {
+            base.ShowExitMsg();
+            return;
+        }
+
+        HideLoader();
+        ShowQuitMsg(ConfirmExit, () =>
+        {
+            if (signingIn)
+            {
+                ShowAlphaOverlay();
+                ShowSigningIn(true);
+            }
+        });
+    }
+
+    /// <summary>
+    /// While signing in, the loader stands where SIGN IN and the toggle were, clear of the filled-in fields,
+    /// and the exit moves above the dim, so the user can still leave during a long wait.
+    /// </summary>
     private void ShowSigningIn(bool waiting)
     {
+        signingIn = waiting;
+        if ((waiting ? OverlayParent : bg?.Node) is SceneNode holder)
+        {
+            exitButton?.SetParent(holder);
+        }
+
         // The group's children go, not the group, so the fields keep their places in the window.
         foreach (SceneNode part in buttons?.Node.Children ?? [])
         {

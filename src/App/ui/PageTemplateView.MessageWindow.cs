@@ -86,7 +86,7 @@ public partial class PageTemplateView
     // Quit and sign-out.
 
     /// <summary>The exit button: asks first, and quits on YES.</summary>
-    public void ShowExitMsg() => ShowQuitMsg(ConfirmExit, null);
+    public virtual void ShowExitMsg() => ShowQuitMsg(ConfirmExit, null);
 
     /// <summary>Asks whether to quit: YES runs <paramref name="yesActon"/>, NO hides the question and runs <paramref name="noAction"/>.</summary>
     public void ShowQuitMsg(Action? yesActon, Action? noAction)

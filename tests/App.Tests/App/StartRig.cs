@@ -32,8 +32,10 @@ public sealed class StartRig : IDisposable
 
     /// <param name="sensors">With sensors, the Bluetooth transport runs over a simulated central with them in range.</param>
     /// <param name="central">Else the Bluetooth transport runs over the central this makes once the host is there, when given.</param>
+    /// <param name="backend">A backend of the test's own (one that never answers, say) in place of the stand-in.</param>
     public StartRig(int width = 1280, int height = 800, UpdateOffer? update = null, bool online = true, PlatformFacts? platform = null,
-        SimulatedPeripheral[]? sensors = null, string? passwordResetUrl = null, Func<IBleCentral>? central = null)
+        SimulatedPeripheral[]? sensors = null, string? passwordResetUrl = null, Func<IBleCentral>? central = null,
+        Uri? backend = null)
     {
         central ??= sensors is null ? null : () => new SimulatedCentral(sensors);
         Store = SqlStore.OpenSqliteAsync(Path.Combine(folder, "backend.db")).GetAwaiter().GetResult();
@@ -43,8 +45,8 @@ public sealed class StartRig : IDisposable
         }
 
         Store.SetDisabledAsync(Bob, disabled: true).GetAwaiter().GetResult();
-        Uri address = DeadAddress();
-        if (online)
+        Uri address = backend ?? DeadAddress();
+        if (online && backend is null)
         {
             service = BackendService.StartAsync(new BackendSettings
             {

@@ -9,6 +9,7 @@ using Serenel.Engine.Headless;
 using Serenel.Engine.Rendering;
 using Serenel.Engine.InputSystem;
 using Serenel.Platform.Analytics;
+using Serenel.Testing.Http;
 
 namespace Serenel.App.Tests.Cloud;
 
@@ -206,6 +207,39 @@ public sealed class LoginPageTests
             Assert.Equal(fields, Around(page.nameField.Rect.ScreenRect, page.passField.Rect.ScreenRect));
             rig.StepUntilIn(StartScene.Name);
         }
+    }
+
+    [Theory]
+    [InlineData(LoginScenes.Login)]
+    [InlineData(LoginScenes.Mobile)]
+    public void DuringALongSignInWaitTheExitStillAsksToQuitAndNoKeepsWaitingUnderTheDim(string scene)
+    {
+        using var silent = new LoopbackServer(_ => Reply.Hang());
+        using var rig = new StartRig(backend: silent.BaseAddress);
+        rig.App.Open(scene);
+        rig.App.Wait(1);
+        Fill(rig, StartRig.Ada, StartRig.Password);
+        LoginPageBase page = Page(rig);
+        rig.App.Click(LoginPageBase.LOGIN);
+        rig.App.Wait(1);
+        Assert.True(page.overlay!.Alpha > 0.5f, "the page is dimmed while signing in");
+
+        // The exit is above the dim (a click that the dim would take fails here).
+        rig.App.Click($"{scene}/OverlayCanvas/exit");
+        rig.App.Wait(1);
+        // The loader, drawn above every window, stands aside for the question.
+        Assert.False(OverAllLoader.instance!.Loader!.mainImage!.Node.ActiveInHierarchy, "the loader covers the question");
+        rig.App.Click("NO");
+        rig.App.Wait(1);
+        Assert.True(page.overlay.Alpha > 0.5f, "after NO the page is still dimmed for the wait");
+        Assert.True(OverAllLoader.instance.Loader.mainImage.Node.ActiveInHierarchy, "after NO the loader is back");
+        Assert.False(page.loginButton!.Node.ActiveInHierarchy);
+
+        // Asked again, YES quits.
+        rig.App.Click($"{scene}/OverlayCanvas/exit");
+        rig.App.Wait(1);
+        rig.App.Click("YES");
+        Assert.True(rig.App.Host.StepUntil(() => rig.App.Host.QuitRequested, 10), "YES did not quit");
     }
 
     private static Rect Around(params Rect[] rects) => Rect.FromMinMax(
