@@ -247,14 +247,14 @@ internal sealed unsafe class RaylibFont : Font
     {
         private readonly string path;
         private readonly int size;
-        private readonly SortedSet<int> baked;
+        private readonly HashSet<int> baked;
         private readonly Dictionary<int, float> advances = new();
 
         public Face(string path, int size, int[] codepoints)
         {
             this.path = path;
             this.size = size;
-            baked = new SortedSet<int>(codepoints);
+            baked = [.. codepoints];
             Native = LoadFace(path, size, codepoints, out Rectangle? white);
             WhiteCell = white;
         }
@@ -272,12 +272,12 @@ internal sealed unsafe class RaylibFont : Font
         /// </summary>
         public void Cover(ReadOnlySpan<char> text)
         {
-            List<int>? missing = null;
+            HashSet<int>? missing = null;
             foreach (Rune rune in text.EnumerateRunes())
             {
                 if (!baked.Contains(rune.Value) && Drawable.Contains(rune.Value))
                 {
-                    (missing ??= new List<int>()).Add(rune.Value);
+                    (missing ??= []).Add(rune.Value);
                 }
             }
 
@@ -286,7 +286,9 @@ internal sealed unsafe class RaylibFont : Font
                 return;
             }
 
-            int[] wanted = baked.Concat(missing).Distinct().Order().ToArray();
+            // Whether or not the bake works, these are not tried again at every text.
+            baked.UnionWith(missing);
+            int[] wanted = [.. baked.Order()];
             RlFont rebaked;
             Rectangle? white;
             try
@@ -302,16 +304,13 @@ internal sealed unsafe class RaylibFont : Font
 
             if (white is not Rectangle cell)
             {
-                // The file could not be read again: the old atlas stays, and those glyphs are drawn as the
-                // fallback from now on rather than tried at every text.
-                baked.UnionWith(missing);
+                // The file could not be read again: the old atlas stays, and those glyphs are drawn as the fallback.
                 return;
             }
 
             RlFont old = Native;
             Native = rebaked;
             WhiteCell = cell;
-            baked.UnionWith(missing);
             advances.Clear();
             Rlgl.DrawRenderBatchActive();
             if (Raylib_cs.Raylib.GetShapesTexture().Id == old.Texture.Id)

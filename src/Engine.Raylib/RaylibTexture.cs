@@ -20,11 +20,13 @@ internal sealed class RaylibTexture : Texture
     private Texture2D native;
     private bool uploaded;
 
-    public RaylibTexture(Texture2D texture, string name)
+    /// <param name="fromFile">Whether it is a picture from a file, which gets its mipmaps when first drawn small.</param>
+    public RaylibTexture(Texture2D texture, string name, bool fromFile = false)
         : base(texture.Width, texture.Height, name)
     {
         native = texture;
         uploaded = true;
+        this.fromFile = fromFile;
     }
 
     private RaylibTexture(string path, int width, int height)
@@ -32,12 +34,6 @@ internal sealed class RaylibTexture : Texture
     {
         pending = path;
         fromFile = true;
-    }
-
-    private RaylibTexture(Texture2D texture, string name, bool fromFile)
-        : this(texture, name)
-    {
-        this.fromFile = fromFile;
     }
 
     /// <summary>The texture, uploaded now if it was not yet; its id is 0 when the file could not be read.</summary>
